@@ -1,0 +1,366 @@
+using Nighthouse.Engine.Input;
+using Nighthouse.Engine.Logging;
+using Nighthouse.Engine.Routines;
+using Nighthouse.Engine.Scenes;
+using Nighthouse.Engine.Store;
+using Nighthouse.Engine.Time;
+
+namespace Nighthouse.Engine.Core;
+
+/// <summary>
+/// Everything that lives and runs: the scene objects, their components and the engine's services.
+/// <see cref="RunFrame"/> runs one frame in this order:
+/// <list type="number">
+/// <item>input devices' events become this frame's input state;</item>
+/// <item>fixed steps while the accumulator holds one (at most 8): fixed-step hooks, the systems'
+/// fixed step (physics, trigger reports), routines waiting for a fixed step;</item>
+/// <item>host callbacks; 4. user-interface events and click listeners;</item>
+/// <item>start hooks of newly activated components, then every frame hook;</item>
+/// <item>due delayed calls, then routines waiting for seconds or the next frame; the systems' late frame;</item>
+/// <item>drawing (the window's, if any);</item>
+/// <item>routines waiting for the end of the frame; removals take effect; a requested scene load takes effect.</item>
+/// </list>
+/// </summary>
+public sealed class World
+{
+    private readonly List<SceneObject> roots = [];
+    private readonly List<EngineSystem> systems = [];
+    private readonly List<SceneObject> searchScratch = [];
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Time = new GameTime();
+        Random = new RandomService(options.Seed);
+        Clock = new DeviceClock(Time, options.ClockStart);
+        Store = options.Store ?? new MemoryStore();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        DelayedCalls = new DelayedCalls(this);
+        Scenes = new SceneDirector(this, options.Build ?? BuildList.Standard("content/scenes"));
+    }
+
+    public GameTime Time { get; }
+
+    public RandomService Random { get; }
+
+    public DeviceClock Clock { get; }
+
+    public Logger Log { get; } = new();
+
+    public IPersistentStore Store { get; }
+
+    public InputState Input { get; } = new();
+
+    public VirtualInput VirtualInput { get; } = new();
+
+    public LayerTable Layers { get; } = new();
+
+    public AssetLibrary Assets { get; } = new();
+
+    public SceneDirector Scenes { get; }
+
+    /// <summary>Frames per second the window aims for; 0 leaves it to the window's default.</summary>
+    public int TargetFrameRate { get; set; }
+
+    public bool QuitRequested { get; private set; }
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    internal DelayedCalls DelayedCalls { get; }
+
+    /// <summary>Asks the app to quit after this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    // ---- systems ----
+
+    public T AddSystem<T>(T system)
+        where T : EngineSystem
+    {
+        system.World = this;
+        var at = systems.FindIndex(s => s.Order > system.Order);
+        systems.Insert(at < 0 ? systems.Count : at, system);
+        system.OnAttach();
+        return system;
+    }
+
+    public T? GetSystem<T>()
+        where T : EngineSystem
+    {
+        foreach (var system in systems)
+        {
+            if (system is T match)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The system of that kind; its absence is a set-up error that says so.</summary>
+    public T RequireSystem<T>()
+        where T : EngineSystem =>
+        GetSystem<T>() ?? throw new InvalidOperationException($"This world has no {typeof(T).Name}; the app adds it when it builds the world.");
+
+    // ---- objects ----
+
+    /// <summary>A new empty scene object, active, at the root or under <paramref name="parent"/>.</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var created = new SceneObject(this, name) { SceneGeneration = Scenes.Generation };
+        if (parent is null)
+        {
+            roots.Add(created);
+            created.ActiveInScene = true;
+        }
+        else
+        {
+            if (!parent.IsAlive)
+            {
+                throw new InvalidOperationException($"Cannot create {name} under the removed object {parent.Path}.");
+            }
+
+            parent.AttachChild(created);
+            created.ActiveInScene = parent.ActiveInScene;
+        }
+
+        return created;
+    }
+
+    /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>
+    public void MarkPersistent(SceneObject root)
+    {
+        if (root.Parent is not null)
+        {
+            throw new InvalidOperationException($"Only a root object can be persistent; {root.Path} has a parent.");
+        }
+
+        root.IsPersistent = true;
+    }
+
+    internal void AddRoot(SceneObject root) => roots.Add(root);
+
+    internal void RemoveRoot(SceneObject root) => roots.Remove(root);
+
+    /// <summary>
+    /// The first object active in the scene with that name, searched depth-first from the roots.
+    /// A name with '/' is a path from a root ("Canvas/DocUI"; a leading '/' is allowed).
+    /// </summary>
+    public SceneObject? FindByName(string name)
+    {
+        if (name.Contains('/'))
+        {
+            var path = name.TrimStart('/');
+            var slash = path.IndexOf('/');
+            var rootName = slash < 0 ? path : path[..slash];
+            foreach (var root in roots)
+            {
+                if (root.IsAlive && root.Name == rootName)
+                {
+                    var found = slash < 0 ? root : root.FindChild(path[(slash + 1)..]);
+                    if (found is { ActiveInScene: true, IsAlive: true })
+                    {
+                        return found;
+                    }
+                }
+            }
+
+            return null;
+        }
+
+        foreach (var root in roots)
+        {
+            if (Search(root, name, byTag: false) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first object active in the scene whose tag is exactly <paramref name="tag"/>.</summary>
+    public SceneObject? FindByTag(string tag)
+    {
+        foreach (var root in roots)
+        {
+            if (Search(root, tag, byTag: true) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every object active in the scene with that tag, depth-first from the roots.</summary>
+    public IReadOnlyList<SceneObject> FindAllByTag(string tag)
+    {
+        searchScratch.Clear();
+        foreach (var root in roots)
+        {
+            CollectByTag(root, tag, searchScratch);
+        }
+
+        return [.. searchScratch];
+    }
+
+    /// <summary>Every living component of that kind on objects active in the scene.</summary>
+    public List<T> FindAll<T>()
+        where T : class
+    {
+        var found = new List<T>();
+        foreach (var root in roots)
+        {
+            root.GetAllInChildren(found);
+        }
+
+        return found;
+    }
+
+    private static SceneObject? Search(SceneObject node, string key, bool byTag)
+    {
+        if (!node.IsAlive || !node.ActiveInScene)
+        {
+            return null;
+        }
+
+        if ((byTag ? node.Tag : node.Name) == key)
+        {
+            return node;
+        }
+
+        foreach (var child in node.Children)
+        {
+            if (Search(child, key, byTag) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static void CollectByTag(SceneObject node, string tag, List<SceneObject> into)
+    {
+        if (!node.IsAlive || !node.ActiveInScene)
+        {
+            return;
+        }
+
+        if (node.Tag == tag)
+        {
+            into.Add(node);
+        }
+
+        foreach (var child in node.Children)
+        {
+            CollectByTag(child, tag, into);
+        }
+    }
+
+    /// <summary>Brings an object built while the lifecycle was held (a template instance) to life.</summary>
+    public void Activate(SceneObject root) => Lifecycle.Activate(root);
+
+    /// <summary>Builds objects with the lifecycle held, then brings the returned roots to life.</summary>
+    public IReadOnlyList<SceneObject> BuildHeld(Func<IReadOnlyList<SceneObject>> build)
+    {
+        IReadOnlyList<SceneObject> built;
+        Lifecycle.Suspend();
+        try
+        {
+            built = build();
+        }
+        finally
+        {
+            Lifecycle.Resume();
+        }
+
+        foreach (var root in built)
+        {
+            Lifecycle.Activate(root);
+        }
+
+        return built;
+    }
+
+    internal void RemoveSceneObjects()
+    {
+        foreach (var root in roots.ToArray())
+        {
+            if (!root.IsPersistent)
+            {
+                Lifecycle.RemoveObject(root);
+            }
+        }
+
+        Lifecycle.FlushRemovals();
+    }
+
+    // ---- the frame ----
+
+    /// <summary>Runs one frame of <paramref name="realElapsed"/> real seconds; <paramref name="draw"/> is the window's drawing.</summary>
+    public void RunFrame(double realElapsed, Action? draw = null)
+    {
+        Time.BeginFrame(realElapsed);
+        Input.BeginFrame(Time.FrameCount);
+        VirtualInput.BeginFrame(Time.FrameCount);
+        Lifecycle.RunPendingStarts();
+
+        var steps = 0;
+        while (Time.TakeFixedStep(steps))
+        {
+            steps++;
+            Time.InFixedStep = true;
+            Lifecycle.RunFixedHooks();
+            foreach (var system in systems)
+            {
+                system.FixedStep();
+            }
+
+            Time.InFixedStep = false;
+            Routines.ResumeAfterFixedStep();
+        }
+
+        foreach (var system in systems)
+        {
+            system.DeliverCallbacks();
+        }
+
+        foreach (var system in systems)
+        {
+            system.UserInterfaceEvents();
+        }
+
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunFrameHooks();
+        DelayedCalls.RunDue();
+        Routines.ResumeDueSeconds();
+        Routines.ResumeNextFrame();
+        foreach (var system in systems)
+        {
+            system.LateFrame();
+        }
+
+        draw?.Invoke();
+        Routines.ResumeEndOfFrame();
+        Lifecycle.FlushRemovals();
+        foreach (var system in systems)
+        {
+            system.EndFrame();
+        }
+
+        if (Scenes.ApplyPendingLoad())
+        {
+            foreach (var system in systems)
+            {
+                system.SceneLoaded();
+            }
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Nighthouse.Engine.Input;
+
+public enum PointerButton
+{
+    Left,
+    Right,
+    Middle,
+}

@@ -1,0 +1,9 @@
+namespace Nighthouse.Engine.Input;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}

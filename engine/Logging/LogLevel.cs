@@ -1,0 +1,7 @@
+namespace Nighthouse.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Error,
+}

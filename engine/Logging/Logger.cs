@@ -1,0 +1,23 @@
+namespace Nighthouse.Engine.Logging;
+
+/// <summary>The game's log: info and error lines, handed to every attached sink in order.</summary>
+public sealed class Logger
+{
+    private readonly List<ILogSink> sinks = [];
+
+    public void Attach(ILogSink sink) => sinks.Add(sink);
+
+    public void Detach(ILogSink sink) => sinks.Remove(sink);
+
+    public void Info(string text) => Write(new LogEntry(LogLevel.Info, text));
+
+    public void Error(string text) => Write(new LogEntry(LogLevel.Error, text));
+
+    private void Write(LogEntry entry)
+    {
+        foreach (var sink in sinks)
+        {
+            sink.Write(entry);
+        }
+    }
+}

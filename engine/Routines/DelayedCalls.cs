@@ -1,0 +1,105 @@
+using System.Reflection;
+using Nighthouse.Engine.Core;
+
+namespace Nighthouse.Engine.Routines;
+
+/// <summary>
+/// Calls of a component's own method by name after a delay in game time. Every request is its own
+/// call; due calls run in the order of their due time, then of their request. A call cancelled
+/// while others run in the same pass does not run.
+/// </summary>
+internal sealed class DelayedCalls
+{
+    private readonly World world;
+    private readonly List<PendingCall> pending = [];
+    private readonly List<PendingCall> due = [];
+    private long sequence;
+
+    public DelayedCalls(World world) => this.world = world;
+
+    public int PendingCount => pending.Count;
+
+    public void Schedule(Component owner, string methodName, float delaySeconds)
+    {
+        var method = RoutineMethods.Find(owner.GetType(), methodName)
+            ?? throw new MissingMethodException($"{owner.GetType().Name} has no method {methodName}() to call later.");
+        if (owner.IsAlive)
+        {
+            pending.Add(new PendingCall(owner, method, world.Time.Elapsed + Math.Max(0f, delaySeconds), sequence++));
+        }
+    }
+
+    public void CancelAll(Component owner)
+    {
+        foreach (var call in due)
+        {
+            if (call.Owner == owner)
+            {
+                call.Cancelled = true;
+            }
+        }
+
+        pending.RemoveAll(p => p.Owner == owner);
+    }
+
+    public bool IsPending(Component owner, string methodName) =>
+        pending.Exists(p => p.Owner == owner && p.Method.Name == methodName);
+
+    /// <summary>Runs every call whose time has come; calls requested meanwhile wait for a later pass.</summary>
+    public void RunDue()
+    {
+        if (pending.Count == 0)
+        {
+            return;
+        }
+
+        var now = world.Time.Elapsed;
+        for (var i = 0; i < pending.Count; i++)
+        {
+            if (pending[i].DueAt <= now)
+            {
+                due.Add(pending[i]);
+            }
+        }
+
+        if (due.Count == 0)
+        {
+            return;
+        }
+
+        pending.RemoveAll(p => p.DueAt <= now);
+        due.Sort(static (a, b) => a.DueAt != b.DueAt ? a.DueAt.CompareTo(b.DueAt) : a.Sequence.CompareTo(b.Sequence));
+        for (var i = 0; i < due.Count; i++)
+        {
+            var call = due[i];
+            if (call.Cancelled || !call.Owner.IsAlive)
+            {
+                continue;
+            }
+
+            try
+            {
+                call.Method.Invoke(call.Owner, null);
+            }
+            catch (TargetInvocationException error)
+            {
+                world.Log.Error($"Delayed call {call.Method.Name} on {call.Owner} failed: {error.InnerException}");
+            }
+        }
+
+        due.Clear();
+    }
+
+    private sealed class PendingCall(Component owner, MethodInfo method, double dueAt, long sequence)
+    {
+        public Component Owner { get; } = owner;
+
+        public MethodInfo Method { get; } = method;
+
+        public double DueAt { get; } = dueAt;
+
+        public long Sequence { get; } = sequence;
+
+        public bool Cancelled { get; set; }
+    }
+}
