@@ -1,0 +1,6 @@
+namespace Nighthouse.App;
+
+internal static class Program
+{
+    private static int Main(string[] args) => CommandLine.Run(args);
+}
