@@ -1,0 +1,47 @@
+using System.Numerics;
+
+namespace Nighthouse.Engine.Geometry;
+
+/// <summary>
+/// Triangles in an object's local space: positions, normals and texture coordinates per vertex,
+/// and three vertex indices per triangle, counter-clockwise seen from the front in the world's
+/// left-handed space. Drawing, collision and navigation baking all read this one form.
+/// </summary>
+public sealed class MeshData
+{
+    public MeshData(Vector3[] positions, Vector3[] normals, Vector2[] uvs, int[] indices)
+    {
+        if (normals.Length != positions.Length || uvs.Length != positions.Length)
+        {
+            throw new ArgumentException($"A mesh needs one normal and one texture coordinate per vertex: {positions.Length} positions, {normals.Length} normals, {uvs.Length} coordinates.");
+        }
+
+        if (indices.Length % 3 != 0)
+        {
+            throw new ArgumentException($"A mesh's index count must be a multiple of 3; it is {indices.Length}.");
+        }
+
+        foreach (var index in indices)
+        {
+            if ((uint)index >= (uint)positions.Length)
+            {
+                throw new ArgumentException($"Index {index} is out of range for {positions.Length} vertices.");
+            }
+        }
+
+        Positions = positions;
+        Normals = normals;
+        Uvs = uvs;
+        Indices = indices;
+    }
+
+    public Vector3[] Positions { get; }
+
+    public Vector3[] Normals { get; }
+
+    public Vector2[] Uvs { get; }
+
+    public int[] Indices { get; }
+
+    public int TriangleCount => Indices.Length / 3;
+}
