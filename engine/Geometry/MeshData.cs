@@ -4,7 +4,8 @@ namespace Nighthouse.Engine.Geometry;
 
 /// <summary>
 /// Triangles in an object's local space: positions, normals and texture coordinates per vertex,
-/// and three vertex indices per triangle, counter-clockwise seen from the front in the world's
+/// and three vertex indices per triangle (a, b, c) wound so that the plain cross product
+/// (b - a) x (c - a) points to the front: clockwise seen from the front in the world's
 /// left-handed space. Drawing, collision and navigation baking all read this one form.
 /// </summary>
 public sealed class MeshData
