@@ -33,6 +33,7 @@ public sealed class World
         Time = new GameTime();
         Random = new RandomService(options.Seed);
         Clock = new DeviceClock(Time, options.ClockStart);
+        Log = options.Log ?? new Logger();
         Store = options.Store ?? new MemoryStore();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
@@ -46,7 +47,7 @@ public sealed class World
 
     public DeviceClock Clock { get; }
 
-    public Logger Log { get; } = new();
+    public Logger Log { get; }
 
     public IPersistentStore Store { get; }
 
