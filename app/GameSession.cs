@@ -30,19 +30,23 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
 
     public static GameSession Create(LaunchOptions options, Script? script)
     {
+        // The log comes first so that the store can report a bad file through it.
+        var log = new Logger();
+        log.Attach(new ConsoleLogSink());
+        var logFile = options.LogFile is { } path ? new FileLogSink(path) : null;
+        if (logFile is not null)
+        {
+            log.Attach(logFile);
+        }
+
         var world = new World(new WorldOptions
         {
             Seed = options.Seed,
             ClockStart = options.Clock,
-            Store = OpenStore(),
+            Log = log,
+            Store = new FileStore(DataFolder.EnsureExists(), log),
             Build = Engine.Scenes.BuildList.Standard(Path.Combine(ContentFolder, "scenes")),
         });
-        world.Log.Attach(new ConsoleLogSink());
-        var logFile = options.LogFile is { } path ? new FileLogSink(path) : null;
-        if (logFile is not null)
-        {
-            world.Log.Attach(logFile);
-        }
 
         var gameAssemblies = GameComposition.Compose(world, ContentFolder);
         return new GameSession(options, world, script, logFile, gameAssemblies);
@@ -50,8 +54,6 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
 
     /// <summary>The content folder that the build copies next to the executable.</summary>
     public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
-
-    private static IPersistentStore OpenStore() => new MemoryStore();
 
     public int Run()
     {
