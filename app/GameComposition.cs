@@ -1,20 +1,26 @@
 using System.Reflection;
 using Nighthouse.App.Host;
 using Nighthouse.Engine.Core;
+using Nighthouse.Engine.Scenes;
 
 namespace Nighthouse.App;
 
 /// <summary>The composition root: the engine's systems, the scene reader and the game's assemblies.</summary>
 internal static class GameComposition
 {
-    /// <summary>Sets the world up for the game; returns the assemblies whose components scenes may create.</summary>
+    /// <summary>Sets the world up for the game; returns the game assemblies whose components scenes may create.</summary>
     public static IReadOnlyList<Assembly> Compose(World world, string contentFolder)
     {
-        _ = contentFolder;
+        var gameAssembly = Assembly.Load("Nighthouse.Game");
+        var types = new ComponentTypes();
+        types.Register(gameAssembly);
+        var scenes = new SceneFileBuilder(types, [Path.Combine(contentFolder, "templates")]);
+        world.Scenes.Builder = scenes;
+        world.AddSystem(new TemplateLibrary(scenes));
 
         // The host activity (advertisements, service pages, quitting) and the game's bridge to it.
         DesktopHost.Install(world, Console.Out);
 
-        return [Assembly.Load("Nighthouse.Game")];
+        return [gameAssembly];
     }
 }
