@@ -167,9 +167,11 @@ public sealed class SceneObject
     // ---- components ----
 
     public T Add<T>()
-        where T : Component, new() => (T)Add(new T());
+        where T : Component, new() => Add(new T());
 
-    public Component Add(Component component)
+    /// <summary>Attaches the component; if the object is active in the scene its creation and activation run at once.</summary>
+    public T Add<T>(T component)
+        where T : Component
     {
         if (!IsAlive)
         {

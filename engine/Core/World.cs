@@ -184,6 +184,27 @@ public sealed class World
         return null;
     }
 
+    /// <summary>The object at "/Root/Child/Grandchild" by names, inactive ones included, or null.</summary>
+    public SceneObject? FindByPath(string path)
+    {
+        var trimmed = path.TrimStart('/');
+        var slash = trimmed.IndexOf('/');
+        var rootName = slash < 0 ? trimmed : trimmed[..slash];
+        foreach (var root in roots)
+        {
+            if (root.IsAlive && root.Name == rootName)
+            {
+                var found = slash < 0 ? root : root.FindChild(trimmed[(slash + 1)..]);
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>The first object active in the scene whose tag is exactly <paramref name="tag"/>.</summary>
     public SceneObject? FindByTag(string tag)
     {
