@@ -10,7 +10,7 @@ public sealed class TextWidget : UiGraphic
 
     public string Text { get; set; } = "";
 
-    /// <summary>Height of a line of text in canvas units; it scales with the canvas.</summary>
+    /// <summary>The em size of the text in canvas units (about the height of a Chinese character); it scales with the canvas.</summary>
     public float FontSize
     {
         get => fontSize;
