@@ -5,9 +5,10 @@ namespace Nighthouse.Engine.Ui;
 
 /// <summary>
 /// A control that runs its click targets when a pointer is pressed and released on it. A click runs
-/// the scene's <see cref="Bindings"/>, then a snapshot of the listeners taken when the click begins,
-/// in the order they were added: a listener that adds or removes listeners changes the next click,
-/// never the one in progress. A failing target is logged and the others still run.
+/// the scene's <see cref="ClickCall"/> components on the button's object, then a snapshot of the
+/// listeners taken when the click begins, in the order they were added: a listener that adds or
+/// removes listeners changes the next click, never the one in progress. A failing target is logged
+/// and the others still run.
 /// </summary>
 public sealed class ButtonWidget : Component
 {
@@ -21,9 +22,6 @@ public sealed class ButtonWidget : Component
 
     /// <summary>Whether pointers can click it; an opacity group above it can refuse clicks as well.</summary>
     public bool Interactable { get; set; } = true;
-
-    /// <summary>Click targets set in scene data; they stay when code removes its listeners.</summary>
-    public List<ClickBinding> Bindings { get; set; } = [];
 
     public int ListenerCount => listeners.Count;
 
@@ -40,13 +38,18 @@ public sealed class ButtonWidget : Component
 
     public void RemoveAllListeners() => listeners.Clear();
 
-    /// <summary>Runs one click, whatever <see cref="Interactable"/> says (the pointer checks it before clicking).</summary>
+    /// <summary>Runs one click (scene calls stay when code removes its listeners), whatever <see cref="Interactable"/> says (the pointer checks it before clicking).</summary>
     public void Click()
     {
         var snapshot = listeners.ToArray();
-        foreach (var binding in Bindings.ToArray())
+        var calls = new List<ClickCall>();
+        Owner.GetAll(calls);
+        foreach (var call in calls)
         {
-            Run(binding.Resolve, static resolve => resolve()());
+            if (call.IsActiveAndEnabled)
+            {
+                Run(call, static c => c.Resolve()());
+            }
         }
 
         foreach (var listener in snapshot)

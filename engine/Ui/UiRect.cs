@@ -48,10 +48,7 @@ public sealed class UiRect : Component
     /// <summary>Where this object sits on the window now, for the window size the user-interface system holds.</summary>
     public PixelRect ScreenRect => World.RequireSystem<UiSystem>().ScreenRectOf(Owner);
 
-    /// <summary>
-    /// The pivot's place on the window in pixels, the same coordinates that pointer events carry;
-    /// setting it moves the object there by changing <see cref="AnchoredPosition"/>.
-    /// </summary>
+    /// <summary>The pivot's place on the window in pixels, the same coordinates that pointer events carry.</summary>
     public Vector2 ScreenPosition
     {
         get
@@ -59,16 +56,17 @@ public sealed class UiRect : Component
             var rect = ScreenRect;
             return new Vector2(rect.X, rect.Y) + (new Vector2(rect.Width, rect.Height) * Pivot);
         }
+    }
 
-        set
+    /// <summary>Moves the object so that its pivot lies at a window position, by changing <see cref="AnchoredPosition"/>.</summary>
+    public void MoveTo(Vector2 screenPosition)
+    {
+        var scale = UiLayout.ScaleAt(Owner, World.RequireSystem<UiSystem>().ScreenSize);
+        if (scale <= 0)
         {
-            var scale = UiLayout.ScaleAt(Owner, World.RequireSystem<UiSystem>().ScreenSize);
-            if (scale <= 0)
-            {
-                throw new InvalidOperationException($"{Owner.Path} cannot be moved to a window position while its canvas has no size.");
-            }
-
-            AnchoredPosition += (value - ScreenPosition) / scale;
+            throw new InvalidOperationException($"{Owner.Path} cannot be moved to a window position while its canvas has no size.");
         }
+
+        AnchoredPosition += (screenPosition - ScreenPosition) / scale;
     }
 }

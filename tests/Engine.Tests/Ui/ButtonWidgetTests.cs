@@ -54,11 +54,11 @@ public sealed class ButtonWidgetTests
     }
 
     [Fact]
-    public void SceneBindingsCallTheirMethodWithTheArgumentAndOutliveRemovedListeners()
+    public void SceneCallsRunTheirMethodWithTheArgumentAndOutliveRemovedListeners()
     {
-        var target = scene.Canvas.Add<SwitchTarget>();
-        button.Bindings.Add(new ClickBinding { Target = target, Method = nameof(SwitchTarget.Turn), Argument = "true" });
-        button.Bindings.Add(new ClickBinding { Target = target, Method = "Count" });
+        var target = scene.World.CreateObject("Manager").Add<SwitchTarget>();
+        button.Owner.Add(new ClickCall { Target = target.Owner, Component = nameof(SwitchTarget), Method = nameof(SwitchTarget.Turn), Argument = "true" });
+        button.Owner.Add(new ClickCall { Target = target.Owner, Component = nameof(SwitchTarget), Method = "Count" });
         button.AddListener(() => target.Calls.Add("listener"));
         button.RemoveAllListeners();
 
@@ -68,21 +68,24 @@ public sealed class ButtonWidgetTests
     }
 
     [Theory]
-    [InlineData("Missing", null, "has no method \"Missing\" with 0 parameters")]
-    [InlineData("Turn", "maybe", "cannot pass \"maybe\" as a Boolean")]
-    [InlineData("Count", "1", "has no method \"Count\" with 1 parameter")]
-    public void ABindingThatDoesNotFitIsLoggedWithWhatIsWrong(string method, string? argument, string expected)
+    [InlineData("SwitchTarget", "Missing", null, "finds no method \"Missing\" with 0 parameters on SwitchTarget")]
+    [InlineData("SwitchTarget", "Turn", "maybe", "cannot pass \"maybe\" as a Boolean")]
+    [InlineData("SwitchTarget", "Count", "1", "finds no method \"Count\" with 1 parameter on SwitchTarget")]
+    [InlineData("GameManager", "Count", null, "finds no GameManager on /Manager")]
+    public void ACallThatDoesNotFitIsReportedAtStartAndAtEachClick(string component, string method, string? argument, string expected)
     {
         var log = new MemoryLogSink();
         scene.World.Log.Attach(log);
-        var target = scene.Canvas.Add<SwitchTarget>();
-        button.Bindings.Add(new ClickBinding { Target = target, Method = method, Argument = argument });
+        var target = scene.World.CreateObject("Manager").Add<SwitchTarget>();
+        button.Owner.Add(new ClickCall { Target = target.Owner, Component = component, Method = method, Argument = argument });
         button.AddListener(() => target.Calls.Add("listener"));
 
         scene.MouseClick(OnButton);
 
         Assert.Equal(["listener"], target.Calls);
-        Assert.Contains(expected, Assert.Single(log.Entries).Text);
+        Assert.Equal(2, log.Entries.Count);
+        Assert.All(log.Entries, e => Assert.Contains(expected, e.Text));
+        Assert.All(log.Entries, e => Assert.Contains("/Canvas/Button:ClickCall", e.Text));
     }
 
     [Fact]

@@ -76,7 +76,7 @@ public sealed class UiRectTests
         var knob = scene.Box("Knob", scene.Canvas, 100, 100, 50, 50).Get<UiRect>()!;
         knob.Pivot = new Vector2(0.5f, 0.5f);
 
-        knob.ScreenPosition = new Vector2(400, 300);
+        knob.MoveTo(new Vector2(400, 300));
 
         Assert.Equal(new Vector2(400, 300), knob.ScreenPosition);
         Assert.Equal(new PixelRect(350, 250, 100, 100), knob.ScreenRect);
