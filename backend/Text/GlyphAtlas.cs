@@ -14,6 +14,8 @@ public sealed class GlyphAtlas : IDisposable
 
     private readonly TrueTypeFont[] fonts;
     private readonly Bucket[] buckets = new Bucket[Sizes.Length];
+    private readonly HashSet<int> uncovered = [];
+    private readonly List<int> newlyUncovered = [];
 
     /// <param name="fontFiles">TrueType font files, the preferred first; a missing or broken one is an error that names it.</param>
     public GlyphAtlas(IReadOnlyList<string> fontFiles)
@@ -40,11 +42,23 @@ public sealed class GlyphAtlas : IDisposable
             if (rune.Value >= ' ' && bucket.Wanted.Add(rune.Value))
             {
                 grew = true;
+                if (!fonts.Any(font => font.Covers(rune.Value)) && uncovered.Add(rune.Value))
+                {
+                    newlyUncovered.Add(rune.Value);
+                }
             }
         }
 
         bucket.Stale |= grew;
         return grew;
+    }
+
+    /// <summary>Code points wanted since the last call that no font has a glyph for; each is told once.</summary>
+    public IReadOnlyList<int> TakeUncovered()
+    {
+        int[] taken = [.. newlyUncovered];
+        newlyUncovered.Clear();
+        return taken;
     }
 
     /// <summary>The face to draw at <paramref name="drawSize"/> pixels with, rasterised again first if it lacks wanted code points.</summary>

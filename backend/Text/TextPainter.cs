@@ -52,6 +52,11 @@ internal sealed unsafe class TextPainter(GlyphAtlas atlas)
                 atlas.Want(text.FontSize * scale, text.Text);
             }
         }
+
+        foreach (var code in atlas.TakeUncovered())
+        {
+            world.Log.Error($"No user-interface font has a glyph for U+{code:X4} (\"{char.ConvertFromUtf32(code)}\"); it shows as a blank.");
+        }
     }
 
     public void Draw(in LaidOutWidget item, Color colour)
