@@ -2,6 +2,7 @@ using System.Reflection;
 using Nighthouse.App.Host;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Scenes;
+using Nighthouse.Engine.Ui;
 
 namespace Nighthouse.App;
 
@@ -17,6 +18,7 @@ internal static class GameComposition
         var scenes = new SceneFileBuilder(types, [Path.Combine(contentFolder, "templates")]);
         world.Scenes.Builder = scenes;
         world.AddSystem(new TemplateLibrary(scenes));
+        world.AddSystem(new UiSystem(Path.Combine(contentFolder, "sprites")));
 
         // The host activity (advertisements, service pages, quitting) and the game's bridge to it.
         DesktopHost.Install(world, Console.Out);
