@@ -3,7 +3,9 @@ using System.Reflection;
 using Nighthouse.App.Automation;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Logging;
+using Nighthouse.Engine.Scenes;
 using Nighthouse.Engine.Store;
+using Nighthouse.Engine.Ui;
 
 namespace Nighthouse.App;
 
@@ -30,19 +32,23 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
 
     public static GameSession Create(LaunchOptions options, Script? script)
     {
+        // The log comes first so that the store can report a bad file through it.
+        var log = new Logger();
+        log.Attach(new ConsoleLogSink());
+        var logFile = options.LogFile is { } path ? new FileLogSink(path) : null;
+        if (logFile is not null)
+        {
+            log.Attach(logFile);
+        }
+
         var world = new World(new WorldOptions
         {
             Seed = options.Seed,
             ClockStart = options.Clock,
-            Store = OpenStore(),
+            Log = log,
+            Store = new FileStore(DataFolder.EnsureExists(), log),
             Build = Engine.Scenes.BuildList.Standard(Path.Combine(ContentFolder, "scenes")),
         });
-        world.Log.Attach(new ConsoleLogSink());
-        var logFile = options.LogFile is { } path ? new FileLogSink(path) : null;
-        if (logFile is not null)
-        {
-            world.Log.Attach(logFile);
-        }
 
         var gameAssemblies = GameComposition.Compose(world, ContentFolder);
         return new GameSession(options, world, script, logFile, gameAssemblies);
@@ -50,8 +56,6 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
 
     /// <summary>The content folder that the build copies next to the executable.</summary>
     public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
-
-    private static IPersistentStore OpenStore() => new MemoryStore();
 
     public int Run()
     {
@@ -79,7 +83,7 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
 
             RunHeadless();
         }
-        catch (Exception error) when (error is ScriptException or ArgumentException or IOException or InvalidOperationException || error.GetType().Name.EndsWith("FileException", StringComparison.Ordinal))
+        catch (Exception error) when (error is ScriptException or SceneFileException or ArgumentException or IOException or InvalidOperationException)
         {
             Console.Error.WriteLine(error.Message);
             return Launcher.Failed;
@@ -107,7 +111,8 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
     private bool ShouldStop() =>
         world.QuitRequested || player?.QuitRequested == true || (options.Frames is { } frames && world.Time.FrameCount >= frames);
 
-    public Vector2? WidgetCentre(string path) => null;
+    public Vector2? WidgetCentre(string path) =>
+        world.FindByName(path) is { } node && UiLayout.TryPlace(node, world.RequireSystem<UiSystem>().ScreenSize, out var rect, out _) ? rect.Centre : null;
 
     public void RequestScreenshot(string file) => throw new InvalidOperationException("Screenshots need the window.");
 
