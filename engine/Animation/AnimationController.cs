@@ -8,8 +8,8 @@ namespace Nighthouse.Engine.Animation;
 /// transition uses), then moves the state's clip on by the game frame time, poses its tracks and
 /// fires the events the playhead crossed, each once. Parameters start false or 0. The controller
 /// binds its tracks and events to its object's children and components when it starts (or first
-/// runs after <see cref="Controller"/> changes); a missing target is an error naming the file,
-/// line and the target, and the controller then stays still.
+/// runs after <see cref="Controller"/> changes); a missing target is logged as an error naming
+/// the file, line and the target, and the controller then stays still.
 /// </summary>
 public sealed class AnimationController : Component, IAnimated
 {
@@ -122,6 +122,7 @@ public sealed class AnimationController : Component, IAnimated
         return data;
     }
 
+    /// <summary>Binds the asset's states to the object once; a failure is logged once and leaves the controller still.</summary>
     private bool EnsureBound()
     {
         var data = InUse();
@@ -134,10 +135,11 @@ public sealed class AnimationController : Component, IAnimated
         {
             bound = data.States.ToDictionary(state => state.Key, state => BoundClip.Bind(state.Value, Owner));
         }
-        catch (AnimationBindException)
+        catch (AnimationBindException error)
         {
             bindFailed = true;
-            throw;
+            World.Log.Error($"The animation controller on {Owner.Path} cannot use {data.Name}: {error.Message}");
+            return false;
         }
 
         Enter(CurrentState!);

@@ -46,9 +46,9 @@ public static class AnimationFileReader
         var parameters = new Dictionary<string, AnimationParameter>(StringComparer.Ordinal);
         if (fields.TryGetValue("parameters", out var parameterNode))
         {
-            foreach (var (parameter, keyNode, kind) in yaml.Entries(parameterNode, "parameters"))
+            foreach (var (parameter, _, kind) in yaml.Entries(parameterNode, "parameters"))
             {
-                parameters[parameter] = new AnimationParameter(parameter, ReadKind(yaml, kind), yaml.At(keyNode));
+                parameters[parameter] = new AnimationParameter(parameter, ReadKind(yaml, kind));
             }
         }
 
@@ -218,8 +218,11 @@ public static class AnimationFileReader
                     return (new Vector4(yaml.Number(node, "A key's value"), 0f, 0f, 0f), 1);
                 }
 
-                var colour = yaml.Numbers(node, "A key's value", 3, 4);
-                return (new Vector4(colour[0], colour[1], colour[2], colour.Length == 4 ? colour[3] : 1f), colour.Length);
+                // Two numbers for a Vector2; three or four for a colour or vector, alpha 1 unless given.
+                var numbers = yaml.Numbers(node, "A key's value", 2, 3, 4);
+                return numbers.Length == 2
+                    ? (new Vector4(numbers[0], numbers[1], 0f, 0f), 2)
+                    : (new Vector4(numbers[0], numbers[1], numbers[2], numbers.Length == 4 ? numbers[3] : 1f), numbers.Length);
             default:
                 var vector = yaml.Numbers(node, "A key's value", 3);
                 return (new Vector4(vector[0], vector[1], vector[2], 0f), 3);
@@ -295,7 +298,7 @@ public static class AnimationFileReader
             throw yaml.Error(node, "A transition needs conditions, an exit time or both; without either it would fire every frame.");
         }
 
-        return new StateTransition(from == AnyState ? null : from, to, conditions, exitTime, yaml.At(node));
+        return new StateTransition(from == AnyState ? null : from, to, conditions, exitTime);
     }
 
     private static void RequireState(StrictYaml yaml, YamlNode node, string state, Dictionary<string, AnimationClip> states)
@@ -317,13 +320,12 @@ public static class AnimationFileReader
         }
 
         var tests = fields.Keys.Where(k => k != "parameter").ToList();
-        var where = yaml.At(node);
         switch (parameter.Kind)
         {
             case ParameterKind.Trigger when tests.Count == 0:
-                return new TransitionCondition(name, ConditionTest.TriggerSet, 0f, where);
+                return new TransitionCondition(name, ConditionTest.TriggerSet, 0f);
             case ParameterKind.Bool when tests is ["is"]:
-                return new TransitionCondition(name, yaml.Flag(fields["is"], "is") ? ConditionTest.IsTrue : ConditionTest.IsFalse, 0f, where);
+                return new TransitionCondition(name, yaml.Flag(fields["is"], "is") ? ConditionTest.IsTrue : ConditionTest.IsFalse, 0f);
             case ParameterKind.Int or ParameterKind.Float when tests is [var test] && test != "is":
                 var threshold = parameter.Kind == ParameterKind.Int ? yaml.Integer(fields[test], test) : yaml.Number(fields[test], test);
                 var comparison = test switch
@@ -332,7 +334,7 @@ public static class AnimationFileReader
                     "less" => ConditionTest.Less,
                     _ => ConditionTest.Equals,
                 };
-                return new TransitionCondition(name, comparison, threshold, where);
+                return new TransitionCondition(name, comparison, threshold);
             default:
                 var expected = parameter.Kind switch
                 {

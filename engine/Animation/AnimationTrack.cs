@@ -32,7 +32,7 @@ public sealed class AnimationTrack
     /// <summary>"Component.Member" for <see cref="TrackProperty.Member"/> tracks, else null.</summary>
     public string? Member { get; }
 
-    /// <summary>How many numbers each value holds: 1 (a number or flag), 3 (a vector or colour without alpha) or 4 (a colour).</summary>
+    /// <summary>How many numbers each value holds: 1 (a number or flag), 2 (a Vector2), 3 (a vector or colour without alpha) or 4 (a colour).</summary>
     public int ValueWidth { get; }
 
     public IReadOnlyList<Keyframe> Keys { get; }

@@ -7,7 +7,7 @@ namespace Nighthouse.Engine.Animation;
 /// clip from its start (again, if it is playing); a clamped clip stops playing at its end and
 /// holds its last pose, a looping one plays until <see cref="Stop"/>. Clips move on in the late
 /// frame with the game frame time. Tracks and events are bound to the object when it starts; a
-/// missing target is an error naming the file, line and target.
+/// missing target is logged as an error naming the file, line and target.
 /// </summary>
 public sealed class ClipPlayer : Component, IAnimated
 {
@@ -25,15 +25,21 @@ public sealed class ClipPlayer : Component, IAnimated
     /// <summary>The clip played last, or null.</summary>
     public string? CurrentClip => cursor.Clip?.Clip.Name;
 
+    /// <summary>Starts the clip from its start; an unknown name is an error. A clip set that could not be bound plays nothing (its error is in the log).</summary>
     public void Play(string clipName)
     {
-        var clips = Bound();
-        if (!clips.TryGetValue(clipName, out var clip))
+        var set = Clips ?? throw new InvalidOperationException($"The clip player on {Owner.Path} has no clip set.");
+        if (!set.Clips.ContainsKey(clipName))
         {
-            throw new ArgumentException($"The clip set {Clips!.Name} on {Owner.Path} has no clip \"{clipName}\"; its clips are {string.Join(", ", clips.Keys)}.", nameof(clipName));
+            throw new ArgumentException($"The clip set {set.Name} on {Owner.Path} has no clip \"{clipName}\"; its clips are {string.Join(", ", set.Clips.Keys)}.", nameof(clipName));
         }
 
-        cursor.Start(clip);
+        if (Bound() is not { } clips)
+        {
+            return;
+        }
+
+        cursor.Start(clips[clipName]);
         IsPlaying = true;
     }
 
@@ -76,16 +82,24 @@ public sealed class ClipPlayer : Component, IAnimated
         }
     }
 
-    private Dictionary<string, BoundClip> Bound()
+    /// <summary>The clips bound to the object, or null if binding failed (logged once).</summary>
+    private Dictionary<string, BoundClip>? Bound()
     {
         var clips = Clips ?? throw new InvalidOperationException($"The clip player on {Owner.Path} has no clip set.");
         if (clips != boundFor)
         {
             boundFor = clips;
             bound = null;
-            bound = clips.Clips.ToDictionary(clip => clip.Key, clip => BoundClip.Bind(clip.Value, Owner));
+            try
+            {
+                bound = clips.Clips.ToDictionary(clip => clip.Key, clip => BoundClip.Bind(clip.Value, Owner));
+            }
+            catch (AnimationBindException error)
+            {
+                World.Log.Error($"The clip player on {Owner.Path} cannot use {clips.Name}: {error.Message}");
+            }
         }
 
-        return bound ?? throw new InvalidOperationException($"The clip set {clips.Name} could not be bound to {Owner.Path}; see the error logged before.");
+        return bound;
     }
 }

@@ -7,10 +7,10 @@ namespace Nighthouse.Engine.Animation;
 
 /// <summary>
 /// Compiled setters for component members that tracks drive, so that animation needs no
-/// reference to the component types (lights, renderers, game components). A member takes a
-/// track of single numbers if it is a float, and a colour track if it is a
-/// <see cref="Vector4"/>, a <see cref="Vector3"/> (no alpha) or any type built from four floats
-/// (r, g, b, a). Setters are compiled once per type and member.
+/// reference to the component types (lights, renderers, widgets, game components). A track of
+/// single numbers drives a float, of two numbers a <see cref="Vector2"/>, of three or four a
+/// colour or vector: a <see cref="Vector4"/>, a <see cref="Vector3"/> (three only) or any type
+/// built from four floats (r, g, b, a). Setters are compiled once per type, member and width.
 /// </summary>
 internal static class MemberSetters
 {
@@ -28,13 +28,21 @@ internal static class MemberSetters
             ?? throw fail($"{componentType.Name} has no public field or settable property \"{member}\".");
         var value = Expression.Parameter(typeof(Vector4), "value");
         var converted = Convert(value, memberType, width)
-            ?? throw fail($"{componentType.Name}.{member} is a {memberType.Name}; a track with {width} number{(width == 1 ? string.Empty : "s")} a key drives {(width == 1 ? "a float" : "a colour (Vector4, Vector3 or a type built from four floats)")}.");
+            ?? throw fail($"{componentType.Name}.{member} is a {memberType.Name}; a track with {width} number{(width == 1 ? string.Empty : "s")} a key drives {Drives(width)}.");
         var target = Expression.Parameter(typeof(object), "target");
         var assign = Expression.Assign(Expression.MakeMemberAccess(Expression.Convert(target, componentType), access), converted);
         var setter = Expression.Lambda<Action<object, Vector4>>(assign, target, value).Compile();
         Cache[(componentType, member, width)] = setter;
         return setter;
     }
+
+    private static string Drives(int width) => width switch
+    {
+        1 => "a float",
+        2 => "a Vector2",
+        3 => "a colour or vector (Vector4, Vector3 or a type built from four floats)",
+        _ => "a colour (Vector4 or a type built from four floats)",
+    };
 
     private static (Type Type, MemberInfo Access)? Find(Type type, string member)
     {
@@ -58,6 +66,11 @@ internal static class MemberSetters
         if (width == 1)
         {
             return memberType == typeof(float) ? Part(nameof(Vector4.X)) : null;
+        }
+
+        if (width == 2)
+        {
+            return memberType == typeof(Vector2) ? Expression.New(typeof(Vector2).GetConstructor([typeof(float), typeof(float)])!, Part("X"), Part("Y")) : null;
         }
 
         if (memberType == typeof(Vector4))

@@ -5,4 +5,4 @@ namespace Nighthouse.Engine.Animation;
 /// <see cref="To"/> itself) when every condition holds and, if <see cref="ExitTime"/> is set, the
 /// current state's normalized time has reached it.
 /// </summary>
-public sealed record StateTransition(string? From, string To, IReadOnlyList<TransitionCondition> Conditions, float? ExitTime, SourceLine Where);
+public sealed record StateTransition(string? From, string To, IReadOnlyList<TransitionCondition> Conditions, float? ExitTime);

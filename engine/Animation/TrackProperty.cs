@@ -12,6 +12,6 @@ public enum TrackProperty
     /// <summary>The object's active flag; steps from key to key.</summary>
     Active,
 
-    /// <summary>A number or colour member of a component, named "Component.Member".</summary>
+    /// <summary>A number, vector or colour member of a component, named "Component.Member".</summary>
     Member,
 }

@@ -11,8 +11,8 @@ namespace Nighthouse.Engine.Navigation;
 /// with <see cref="Acceleration"/> to <see cref="Speed"/>, brakes so that it comes to rest at
 /// <see cref="StoppingDistance"/> from the end, and turns to face where it goes at
 /// <see cref="AngularSpeed"/>. It moves its object directly: physics bodies do not block it.
-/// The object's position is its feet. An agent that is not on the walkable area says so in the
-/// log, naming its object and position, and stays where it is.
+/// While it walks, the object's position is its feet on the floor. An agent that is not on the
+/// walkable area says so in the log, naming its object and position, and stays where it is.
 /// </summary>
 public sealed class NavigationAgent : Component
 {
@@ -33,7 +33,7 @@ public sealed class NavigationAgent : Component
     /// <summary>How far sideways the agent may stand from the walkable area and still find it.</summary>
     public float Radius = 0.4f;
 
-    /// <summary>The agent's height; it finds a floor up to half of it above or below its feet.</summary>
+    /// <summary>The agent's height; it finds its floor up to this far above or below its position (its feet, or its middle).</summary>
     public float Height = 1.8f;
 
     private readonly NavigationPath path = new();
@@ -226,7 +226,7 @@ public sealed class NavigationAgent : Component
     }
 
     private bool TryLocate(NavigationData data, Vector3 position, out NavigationLocation found) =>
-        data.TryLocate(position, Radius + data.CellSize, Height * 0.5f, out found);
+        data.TryLocate(position, Radius + data.CellSize, Height, out found);
 
     private void PlaceAt(NavigationData data, NavigationLocation found)
     {

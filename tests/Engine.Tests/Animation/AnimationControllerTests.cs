@@ -218,6 +218,8 @@ public sealed class AnimationControllerTests
                       keys: [{ time: 0, value: [1, 0, 0, 1] }, { time: 1, value: [0, 0, 1, 0] }]
                     - property: TestTint.Glow
                       keys: [{ time: 0, value: [0, 0, 0] }, { time: 1, value: [1, 1, 1] }]
+                    - property: TestTint.Offset
+                      keys: [{ time: 0, value: [0, 100] }, { time: 1, value: [20, 0] }]
                     - target: Hinge/Bulb
                       property: active
                       keys: [{ time: 0, value: false }, { time: 0.75, value: true }]
@@ -228,6 +230,7 @@ public sealed class AnimationControllerTests
         var colour = new Vector4(tint.Colour.R, tint.Colour.G, tint.Colour.B, tint.Colour.A);
         Assert.True(Vector4.Distance(new Vector4(0.5f, 0f, 0.5f, 0.5f), colour) < 1e-4f, $"colour {colour}");
         Assert.True(Vector4.Distance(new Vector4(0.5f, 0.5f, 0.5f, 1f), tint.Glow) < 1e-4f, $"glow {tint.Glow}");
+        Assert.True(Vector2.Distance(new Vector2(10f, 50f), tint.Offset) < 1e-3f, $"offset {tint.Offset}");
         Assert.False(bulb.ActiveSelf);
 
         scene.Run(14);
@@ -272,7 +275,7 @@ public sealed class AnimationControllerTests
     [InlineData("{ target: Hinge, property: TestLamp.Intensity, keys: [{ time: 0, value: 1 }] }", "The track's component TestLamp is not on /Door/Hinge")]
     [InlineData("{ property: TestTint.Brightness, keys: [{ time: 0, value: 1 }] }", "On /Door: TestTint has no public field or settable property \"Brightness\".")]
     [InlineData("{ property: TestLamp.Label, keys: [{ time: 0, value: 1 }] }", "On /Door: TestLamp.Label is a String; a track with 1 number a key drives a float.")]
-    [InlineData("{ property: TestLamp.Intensity, keys: [{ time: 0, value: [1, 1, 1] }] }", "On /Door: TestLamp.Intensity is a Single; a track with 3 numbers a key drives a colour")]
+    [InlineData("{ property: TestLamp.Intensity, keys: [{ time: 0, value: [1, 1, 1] }] }", "On /Door: TestLamp.Intensity is a Single; a track with 3 numbers a key drives a colour or vector")]
     public void TrackBindErrorsNameTheFileLineAndMissingTarget(string track, string expected)
     {
         var scene = new AnimationScene();

@@ -93,6 +93,24 @@ public sealed class ClipPlayerTests
         Assert.Contains("ChestAnim, Rattle", error.Message);
     }
 
+    [Fact]
+    public void ClipSetWithAMissingTargetIsReportedOnceAndPlaysNothing()
+    {
+        var scene = new AnimationScene();
+        var player = scene.Door.Add(new ClipPlayer
+        {
+            Clips = AnimationScene.Parse<ClipSet>("clips:\n  Open:\n    tracks:\n      - { target: Lid, property: localScale, keys: [{ time: 0, value: [2, 2, 2] }] }\n", "chest.yaml"),
+        });
+        scene.Run(1);
+
+        player.Play("Open");
+        scene.Run(5);
+
+        Assert.False(player.IsPlaying);
+        var error = Assert.Single(scene.Errors);
+        Assert.Contains("The clip player on /Door cannot use chest: chest.yaml:4: The track's target \"Lid\" is not a child of /Door.", error);
+    }
+
     // Euler angles read back in [0, 360); the lid swings to negative pitch.
     private static float EulerX(AnimationScene scene) => Nighthouse.Engine.Mathematics.EulerAngles.Signed(scene.Hinge.LocalEulerAngles.X);
 }
