@@ -1,5 +1,6 @@
 using System.Reflection;
 using Nighthouse.App.Host;
+using Nighthouse.Engine.Animation;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Scenes;
 using Nighthouse.Engine.Ui;
@@ -18,6 +19,7 @@ internal static class GameComposition
         var scenes = new SceneFileBuilder(types, [Path.Combine(contentFolder, "templates")]);
         world.Scenes.Builder = scenes;
         world.AddSystem(new TemplateLibrary(scenes));
+        AnimationLibrary.LoadFolder(world, Path.Combine(contentFolder, "animation"));
         world.AddSystem(new UiSystem(Path.Combine(contentFolder, "sprites")));
 
         // The host activity (advertisements, service pages, quitting) and the game's bridge to it.
