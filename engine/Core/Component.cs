@@ -130,7 +130,7 @@ public abstract class Component
     {
     }
 
-    /// <summary>A capsule character on this object touched a collider during one of its moves.</summary>
+    /// <summary>A capsule character on this object touched a collider during one of its moves (its velocity and contacts are still the last move's).</summary>
     protected internal virtual void OnControllerHit(ControllerHit hit)
     {
     }

@@ -12,7 +12,8 @@ namespace Nighthouse.Engine.Physics;
 /// it, ray casts can hit it and dynamic bodies bump into it; only its own moves move it, so a
 /// door swinging into it never shoves it through a wall. Switched off, it neither moves nor collides.
 /// Each collider touched during a move is reported to the components of its own object through
-/// <see cref="Component.OnControllerHit"/> before <see cref="Move"/> returns.
+/// <see cref="Component.OnControllerHit"/> before <see cref="Move"/> returns, while
+/// <see cref="Velocity"/>, <see cref="IsGrounded"/> and <see cref="Contacts"/> still tell of the move before.
 /// </summary>
 public sealed class CapsuleCharacter : Collider
 {
@@ -80,7 +81,7 @@ public sealed class CapsuleCharacter : Collider
             throw new ArgumentOutOfRangeException(nameof(motion), motion, $"{this}: a move must be finite.");
         }
 
-        if (Proxy is null)
+        if (Proxy is null || !IsAlive)
         {
             return CharacterContacts.None;
         }
@@ -95,13 +96,14 @@ public sealed class CapsuleCharacter : Collider
         var start = Vector3.Transform(Centre, Owner.LocalToWorld);
         var free = sweeper.PushOut(this, start, skinWidth);
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
-        var lift = IsGrounded && motion.Y <= 0f && horizontal.LengthSquared() > SmallestMove * SmallestMove ? stepOffset : 0f;
+        // The capsule hovers a skin above the ground, so lifting it by the step offset less a skin puts its lowest point at step height.
+        var lift = IsGrounded && motion.Y <= 0f && horizontal.LengthSquared() > SmallestMove * SmallestMove ? MathF.Max(0f, stepOffset - skinWidth) : 0f;
 
         hits.Clear();
         var contacts = Walk(sweeper, free, horizontal, motion.Y, lift, out var end, out var ground);
-        if (lift > 0f && (contacts & CharacterContacts.Below) != 0 && !IsWalkable(physics, ground, end))
+        if (lift > 0f && (contacts & CharacterContacts.Below) != 0 && !IsStep(physics, ground, free, end))
         {
-            // The step up landed on a slope too steep to stand on: walk again without stepping, so the slope blocks.
+            // The step up landed on something too high or too steep to step onto: walk again without stepping, so that it blocks.
             hits.Clear();
             contacts = Walk(sweeper, free, horizontal, motion.Y, 0f, out end, out _);
         }
@@ -109,11 +111,13 @@ public sealed class CapsuleCharacter : Collider
         var moved = end - start;
         Owner.Position += moved;
         physics.CharacterMoved(this);
+
+        // The move is still under way while its hits are reported: hooks read the velocity and contacts of the move before.
+        ReportHits();
         var seconds = World.Time.FrameTime;
         Velocity = seconds > 0f ? moved / seconds : Vector3.Zero;
         IsGrounded = (contacts & CharacterContacts.Below) != 0;
         Contacts = contacts;
-        ReportHits();
         return contacts;
     }
 
@@ -220,12 +224,20 @@ public sealed class CapsuleCharacter : Collider
     }
 
     /// <summary>
-    /// Whether the ground under a step-up is flat enough to stand on. The round end meets a step's
+    /// Whether the ground that a step-up landed on is a step: no higher than the step offset above
+    /// the ground the move began on, and flat enough to stand on. The round end meets a step's
     /// edge at a slant, so a steep contact normal is checked against the surface just inside the
     /// contact, under the capsule: the top of a step is level, a steep slope stays steep.
     /// </summary>
-    private bool IsWalkable(PhysicsWorld physics, CharacterContact ground, Vector3 capsuleCentre)
+    private bool IsStep(PhysicsWorld physics, CharacterContact ground, Vector3 startCentre, Vector3 capsuleCentre)
     {
+        var (radius, halfLength) = CapsuleExtent;
+        var startGround = startCentre.Y - halfLength - radius - skinWidth;
+        if (ground.Point.Y > startGround + stepOffset + 1e-3f)
+        {
+            return false;
+        }
+
         var level = MathF.Cos(slopeLimit * EulerAngles.DegToRad) - 1e-4f;
         if (ground.Normal.Y >= level)
         {

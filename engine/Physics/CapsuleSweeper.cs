@@ -132,7 +132,7 @@ internal sealed class CapsuleSweeper
     }
 
     private bool IsObstacle(IDynamicTreeProxy proxy) =>
-        BodyProxy.ColliderOf(proxy) is { IsTrigger: false } collider && !IsOwnPart(collider.Owner);
+        BodyProxy.ColliderOf(proxy) is { IsTrigger: false, IsAlive: true } collider && !IsOwnPart(collider.Owner);
 
     private bool IsOwnPart(SceneObject sceneObject)
     {

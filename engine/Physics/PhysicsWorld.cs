@@ -182,7 +182,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     }
 
     private bool AcceptedByQuery(IDynamicTreeProxy proxy) =>
-        BodyProxy.ColliderOf(proxy) is { } collider
+        BodyProxy.ColliderOf(proxy) is { IsAlive: true } collider
         && (queryMask & (1 << collider.Owner.Layer)) != 0
         && (queryTriggers || !collider.IsTrigger);
 
@@ -269,7 +269,12 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         {
             for (var c = 0; c < mover.ColliderCount; c++)
             {
+                // A removed collider reads as gone at once, though it leaves the collision world only at the end of the frame.
                 var collider = mover.ColliderAt(c);
+                if (!collider.IsAlive)
+                {
+                    continue;
+                }
                 foreach (var shape in mover.ShapesAt(c))
                 {
                     var bounds = shape.WorldBoundingBox;
@@ -277,7 +282,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
                     space.DynamicTree.Query(candidates, in bounds);
                     foreach (var candidate in candidates)
                     {
-                        if (candidate is not RigidBodyShape other || other.RigidBody == mover.Rigid || BodyProxy.ColliderOf(other) is not { } touched)
+                        if (candidate is not RigidBodyShape other || other.RigidBody == mover.Rigid || BodyProxy.ColliderOf(other) is not { IsAlive: true } touched)
                         {
                             continue;
                         }
