@@ -111,7 +111,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     {
         CheckRadius(radius);
         var sphere = SupportPrimitives.CreateSphere(radius);
-        return Overlap(ref sphere, centre, Quaternion.Identity, new Vector3(radius), results, layerMask, triggerHits);
+        return Overlap(in sphere, centre, Quaternion.Identity, new Vector3(radius), results, layerMask, triggerHits);
     }
 
     /// <summary>Fills <paramref name="results"/> (cleared first) with the colliders that a turned box overlaps; returns their number.</summary>
@@ -127,10 +127,10 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         var reach = Vector3.Abs(Vector3.Transform(new Vector3(halfExtents.X, 0f, 0f), turned))
             + Vector3.Abs(Vector3.Transform(new Vector3(0f, halfExtents.Y, 0f), turned))
             + Vector3.Abs(Vector3.Transform(new Vector3(0f, 0f, halfExtents.Z), turned));
-        return Overlap(ref box, centre, turned, reach, results, layerMask, triggerHits);
+        return Overlap(in box, centre, turned, reach, results, layerMask, triggerHits);
     }
 
-    private int Overlap<TShape>(ref TShape query, Vector3 centre, Quaternion rotation, Vector3 reach, List<Collider> results, int layerMask, TriggerHits triggerHits)
+    private int Overlap<TShape>(in TShape query, Vector3 centre, Quaternion rotation, Vector3 reach, List<Collider> results, int layerMask, TriggerHits triggerHits)
         where TShape : struct, ISupportMappable
     {
         ArgumentNullException.ThrowIfNull(results);

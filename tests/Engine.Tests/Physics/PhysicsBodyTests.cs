@@ -91,7 +91,7 @@ public sealed class PhysicsBodyTests
         var pusher = scene.Box("Pusher", new Vector3(-2f, 0.5f, 0f), new Vector3(0.5f, 1f, 2f));
         var body = pusher.Owner.Add(new PhysicsBody { Kind = BodyKind.Kinematic });
         var crate = Crate(scene, new Vector3(0f, 0.25f, 0f));
-        scene.Steps(10);
+        scene.Steps(150); // long enough for the resting crate to fall asleep
 
         for (var step = 0; step < 50; step++)
         {

@@ -131,6 +131,25 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void ChangingAnActiveCollidersSettingsTakesEffectAtOnce()
+    {
+        using var scene = new PhysicsScene();
+        var crate = scene.Box("Crate", new Vector3(0f, 0f, 5f), Vector3.One);
+
+        crate.Size = new Vector3(1f, 1f, 3f);
+        Assert.True(scene.Physics.RayCast(Vector3.Zero, Vector3.UnitZ, out var hit, 10f));
+        Assert.Equal(3.5f, hit.Distance, 3);
+
+        crate.IsTrigger = true;
+        Assert.False(scene.Physics.RayCast(Vector3.Zero, Vector3.UnitZ, out _, 10f, LayerTable.AllLayers, TriggerHits.Ignore));
+
+        crate.Shape = ColliderShape.Sphere;
+        crate.Radius = 2f;
+        Assert.True(scene.Physics.RayCast(Vector3.Zero, Vector3.UnitZ, out hit, 10f));
+        Assert.Equal(3f, hit.Distance, 3);
+    }
+
+    [Fact]
     public void MeshCollidersBlockFromTheirFrontFace()
     {
         using var scene = new PhysicsScene();
