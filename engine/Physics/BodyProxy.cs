@@ -270,19 +270,27 @@ internal sealed class BodyProxy
     }
 
     /// <summary>Rebuilds every collider's shapes, after a setting of one of them changed.</summary>
-    public void RebuildShapes()
+    public void RebuildShapes() => RebuildShapes(BuiltScale);
+
+    /// <summary>Builds all the new shapes before swapping any, so a shape that cannot be built leaves the body as it was.</summary>
+    private void RebuildShapes(Vector3 scale)
     {
+        var rebuilt = new RigidBodyShape[entries.Count][];
         for (var i = 0; i < entries.Count; i++)
         {
-            var (collider, old) = entries[i];
-            foreach (var shape in old)
+            rebuilt[i] = ShapeFactory.Build(entries[i].Collider, scale, offsetByCentre: Body is not null);
+        }
+
+        BuiltScale = scale;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            foreach (var shape in entries[i].Shapes)
             {
                 Rigid.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             }
 
-            var shapes = ShapeFactory.Build(collider, BuiltScale, offsetByCentre: Body is not null);
-            entries[i] = (collider, shapes);
-            foreach (var shape in shapes)
+            entries[i] = (entries[i].Collider, rebuilt[i]);
+            foreach (var shape in rebuilt[i])
             {
                 Rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
             }
@@ -297,8 +305,7 @@ internal sealed class BodyProxy
         var scale = Object.LossyScale;
         if (scale != BuiltScale)
         {
-            BuiltScale = scale;
-            RebuildShapes();
+            RebuildShapes(scale);
         }
     }
 

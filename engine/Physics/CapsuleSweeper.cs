@@ -60,7 +60,7 @@ internal sealed class CapsuleSweeper
 
         var shape = (RigidBodyShape)proxy!;
         Vector3 surfaceNormal = lambda > 0f ? -(Vector3)normal : OutwardNormal(shape);
-        contact = new CharacterContact(BodyProxy.ColliderOf(shape)!, lambda, pointB, SafeNormalize(surfaceNormal, -direction));
+        contact = new CharacterContact(BodyProxy.ColliderOf(shape)!, lambda, pointB, Directions.UnitOr(surfaceNormal, -direction));
         return true;
     }
 
@@ -188,11 +188,5 @@ internal sealed class CapsuleSweeper
         normal = Vector3.Zero;
         depth = 0f;
         return false;
-    }
-
-    private static Vector3 SafeNormalize(Vector3 value, Vector3 fallback)
-    {
-        var length = value.Length();
-        return length > 1e-6f ? value / length : fallback;
     }
 }

@@ -75,7 +75,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         BeginQuery(origin, maxDistance, layerMask, triggerHits);
         if (space.DynamicTree.RayCast(origin, unit, Reach(maxDistance), rayFilter, rayStartsOutside, out var proxy, out var normal, out var lambda))
         {
-            hit = new CastHit(BodyProxy.ColliderOf(proxy!)!, origin + (unit * lambda), Normalized(normal, -unit), lambda);
+            hit = new CastHit(BodyProxy.ColliderOf(proxy!)!, origin + (unit * lambda), Directions.UnitOr(normal, -unit), lambda);
             return true;
         }
 
@@ -98,7 +98,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         JVector sweep = unit;
         if (space.DynamicTree.SweepCastSphere(radius, in position, in sweep, Reach(maxDistance), sweepFilter, sweepStartsOutside, out var proxy, out _, out var pointB, out var normal, out var lambda))
         {
-            hit = new CastHit(BodyProxy.ColliderOf(proxy!)!, pointB, Normalized(-(Vector3)normal, -unit), lambda);
+            hit = new CastHit(BodyProxy.ColliderOf(proxy!)!, pointB, Directions.UnitOr(-(Vector3)normal, -unit), lambda);
             return true;
         }
 
@@ -208,12 +208,6 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         }
     }
 
-    private static Vector3 Normalized(Vector3 value, Vector3 fallback)
-    {
-        var length = value.Length();
-        return length > 1e-6f ? value / length : fallback;
-    }
-
     /// <summary>Only pairs with a dynamic body and no trigger volume need the simulation's contacts; trigger reports are found by <see cref="FindTriggerContacts"/>.</summary>
     private static bool SimulatedPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
         a is RigidBodyShape first && b is RigidBodyShape second
@@ -230,13 +224,21 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         {
             var proxy = proxies[i];
             var placement = proxy.Object.LocalToWorld;
-            if (proxy.Motion == ProxyMotion.Kinematic)
+            try
             {
-                proxy.Drive(placement, GameTime.FixedStep);
+                if (proxy.Motion == ProxyMotion.Kinematic)
+                {
+                    proxy.Drive(placement, GameTime.FixedStep);
+                }
+                else if (placement != proxy.PlacedAt)
+                {
+                    proxy.Place(placement);
+                }
             }
-            else if (placement != proxy.PlacedAt)
+            catch (InvalidOperationException error)
             {
-                proxy.Place(placement);
+                // A shape that cannot be rebuilt at its new scale (a mesh squashed flat) stays as it was; the game goes on.
+                World.Log.Error($"The colliders of {proxy.Object.Path} cannot follow their object: {error.Message}");
             }
         }
 
@@ -275,6 +277,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
                 {
                     continue;
                 }
+
                 foreach (var shape in mover.ShapesAt(c))
                 {
                     var bounds = shape.WorldBoundingBox;
@@ -287,7 +290,8 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
                             continue;
                         }
 
-                        if ((collider.IsTrigger || touched.IsTrigger) && !triggers.Contains(collider, touched) && Overlaps(shape, other))
+                        // An object never enters its own volumes.
+                        if ((collider.IsTrigger || touched.IsTrigger) && touched.Owner != collider.Owner && !triggers.Contains(collider, touched) && Overlaps(shape, other))
                         {
                             triggers.Add(collider, touched);
                         }

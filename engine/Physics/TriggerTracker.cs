@@ -1,4 +1,3 @@
-using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Logging;
 
 namespace Nighthouse.Engine.Physics;

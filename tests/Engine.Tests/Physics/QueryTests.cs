@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Geometry;
+using Nighthouse.Engine.Logging;
 using Nighthouse.Engine.Physics;
 
 namespace Nighthouse.Engine.Tests.Physics;
@@ -160,6 +161,22 @@ public sealed class QueryTests
         Assert.True(scene.Physics.RayCast(new Vector3(2f, 3f, 1f), -Vector3.UnitY, out var hit, 10f));
         Assert.Equal(4f, hit.Distance, 3);
         AssertClose(Vector3.UnitY, hit.Normal);
+    }
+
+    [Fact]
+    public void AMeshSquashedToNothingKeepsItsShapeAndSaysWhy()
+    {
+        using var scene = new PhysicsScene();
+        var log = new MemoryLogSink();
+        scene.World.Log.Attach(log);
+        var node = scene.World.CreateObject("Ground");
+        node.Add(new Collider { Shape = ColliderShape.Mesh, Mesh = Quad(10f) });
+
+        node.LocalScale = new Vector3(0f, 1f, 1f);
+        scene.Steps(1);
+
+        Assert.Contains(log.Lines, line => line.Contains("colliders of /Ground cannot follow their object") && line.Contains("no triangle with an area"));
+        Assert.True(scene.Physics.RayCast(new Vector3(2f, 3f, 1f), -Vector3.UnitY, out _, 10f));
     }
 
     [Fact]
