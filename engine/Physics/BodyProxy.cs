@@ -257,15 +257,13 @@ internal sealed class BodyProxy
             return;
         }
 
-        JVector amount = impulse;
         if (atPoint is { } point)
         {
-            JVector at = point;
-            Rigid.ApplyImpulse(in amount, in at, wakeup: true);
+            Rigid.ApplyImpulse(impulse, point, wakeup: true);
         }
         else
         {
-            Rigid.ApplyImpulse(in amount, wakeup: true);
+            Rigid.ApplyImpulse(impulse, wakeup: true);
         }
     }
 

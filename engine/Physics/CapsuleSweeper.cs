@@ -40,6 +40,7 @@ internal sealed class CapsuleSweeper
         this.space = space;
         solidOnly = IsObstacle;
         blocksMove = BlocksMove;
+        WarmUp();
     }
 
     /// <summary>
@@ -49,10 +50,7 @@ internal sealed class CapsuleSweeper
     public bool Sweep(CapsuleCharacter character, Vector3 from, Vector3 direction, float distance, out CharacterContact contact)
     {
         Begin(character, from, direction);
-        JVector position = from;
-        JVector sweep = direction;
-        var orientation = JQuaternion.Identity;
-        if (!space.DynamicTree.SweepCastCapsule(radius, halfLength, in orientation, in position, in sweep, distance, solidOnly, blocksMove, out var proxy, out _, out var pointB, out var normal, out var lambda))
+        if (!space.DynamicTree.SweepCastCapsule(radius, halfLength, JQuaternion.Identity, from, direction, distance, solidOnly, blocksMove, out var proxy, out _, out var pointB, out var normal, out var lambda))
         {
             contact = default;
             return false;
@@ -94,6 +92,18 @@ internal sealed class CapsuleSweeper
         }
 
         return position;
+    }
+
+    /// <summary>
+    /// The collision library builds its overlap buffers on the first overlap test (some 40 KB and
+    /// a few milliseconds); doing that here keeps it out of play, where it would be a hitch the
+    /// first time a character touches something.
+    /// </summary>
+    private static void WarmUp()
+    {
+        var probe = SupportPrimitives.CreateCapsule(0.5f, 0.5f);
+        var box = new BoxShape(1f);
+        NarrowPhase.MprEpa(in probe, in box, JQuaternion.Identity, JQuaternion.Identity, new JVector(0.9f, 0f, 0f), JVector.Zero, out _, out _, out _, out _, EpaThreshold);
     }
 
     private void Begin(CapsuleCharacter character, Vector3 from, Vector3 direction)
@@ -160,12 +170,8 @@ internal sealed class CapsuleSweeper
 
         // Touching without overlap gives no normal; step back a hair and measure the gap instead.
         // If stepping back does not separate them, the shape lies behind and the move leaves it.
-        var body = shape.RigidBody;
-        var identity = JQuaternion.Identity;
-        var orientation = body.Orientation;
-        JVector back = start - (heading * Retreat);
-        var position = body.Position;
-        return NarrowPhase.Distance(in capsule, in shape, in identity, in orientation, in back, in position, out _, out _, out var towards, out _)
+        var back = start - (heading * Retreat);
+        return NarrowPhase.Distance(in capsule, in shape, JQuaternion.Identity, shape.RigidBody.Orientation, back, shape.RigidBody.Position, out _, out _, out var towards, out _)
             ? -(Vector3)towards
             : heading;
     }
@@ -173,12 +179,7 @@ internal sealed class CapsuleSweeper
     /// <summary>Overlap of the capsule at <paramref name="at"/> with a shape; the normal points from the capsule into the shape.</summary>
     private bool Penetration(RigidBodyShape shape, Vector3 at, out Vector3 normal, out float depth)
     {
-        var body = shape.RigidBody;
-        var identity = JQuaternion.Identity;
-        var orientation = body.Orientation;
-        JVector position = at;
-        var shapePosition = body.Position;
-        if (NarrowPhase.MprEpa(in capsule, in shape, in identity, in orientation, in position, in shapePosition, out _, out _, out var towards, out depth, EpaThreshold))
+        if (NarrowPhase.MprEpa(in capsule, in shape, JQuaternion.Identity, shape.RigidBody.Orientation, at, shape.RigidBody.Position, out _, out _, out var towards, out depth, EpaThreshold))
         {
             // MPR's normal is the way the shape would have to move to get clear: from the capsule into it.
             normal = towards;

@@ -94,9 +94,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         var unit = Direction(direction);
         CheckRadius(radius);
         BeginQuery(origin, maxDistance, layerMask, TriggerHits.Ignore);
-        JVector position = origin;
-        JVector sweep = unit;
-        if (space.DynamicTree.SweepCastSphere(radius, in position, in sweep, Reach(maxDistance), sweepFilter, sweepStartsOutside, out var proxy, out _, out var pointB, out var normal, out var lambda))
+        if (space.DynamicTree.SweepCastSphere(radius, origin, unit, Reach(maxDistance), sweepFilter, sweepStartsOutside, out var proxy, out _, out var pointB, out var normal, out var lambda))
         {
             hit = new CastHit(BodyProxy.ColliderOf(proxy!)!, pointB, Directions.UnitOr(-(Vector3)normal, -unit), lambda);
             return true;
@@ -139,8 +137,6 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         var bounds = new JBoundingBox(centre - reach, centre + reach);
         candidates.Clear();
         space.DynamicTree.Query(candidates, in bounds);
-        JQuaternion orientation = rotation;
-        JVector position = centre;
         foreach (var candidate in candidates)
         {
             if (!AcceptedByQuery(candidate) || BodyProxy.ColliderOf(candidate) is not { } collider || results.Contains(collider))
@@ -149,9 +145,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
             }
 
             var shape = (RigidBodyShape)candidate;
-            var shapeOrientation = shape.RigidBody.Orientation;
-            var shapePosition = shape.RigidBody.Position;
-            if (NarrowPhase.Overlap(in query, in shape, in orientation, in shapeOrientation, in position, in shapePosition))
+            if (NarrowPhase.Overlap(in query, in shape, rotation, shape.RigidBody.Orientation, centre, shape.RigidBody.Position))
             {
                 results.Add(collider);
             }
@@ -301,14 +295,8 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         }
     }
 
-    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
-    {
-        var orientationA = a.RigidBody.Orientation;
-        var orientationB = b.RigidBody.Orientation;
-        var positionA = a.RigidBody.Position;
-        var positionB = b.RigidBody.Position;
-        return NarrowPhase.Overlap(in a, in b, in orientationA, in orientationB, in positionA, in positionB);
-    }
+    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b) =>
+        NarrowPhase.Overlap(in a, in b, a.RigidBody.Orientation, b.RigidBody.Orientation, a.RigidBody.Position, b.RigidBody.Position);
 
     // ---- membership ----
 
