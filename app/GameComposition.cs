@@ -1,6 +1,7 @@
 using System.Reflection;
 using Nighthouse.Engine.Animation;
 using Nighthouse.Engine.Core;
+using Nighthouse.Engine.Physics;
 using Nighthouse.Engine.Scenes;
 using Nighthouse.Engine.Ui;
 
@@ -19,6 +20,7 @@ internal static class GameComposition
         world.Scenes.Builder = scenes;
         world.AddSystem(new TemplateLibrary(scenes));
         AnimationLibrary.LoadFolder(world, Path.Combine(contentFolder, "animation"));
+        world.AddSystem(new PhysicsWorld());
         world.AddSystem(new UiSystem(Path.Combine(contentFolder, "sprites")));
         return [gameAssembly];
     }
