@@ -118,5 +118,9 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
 
     public void DumpState(string file) => StateDump.Write(world, file, gameAssemblies);
 
-    public void Dispose() => logFile?.Dispose();
+    public void Dispose()
+    {
+        world.Shutdown();
+        logFile?.Dispose();
+    }
 }
