@@ -3,7 +3,9 @@ using System.Reflection;
 using Nighthouse.App.Automation;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Logging;
+using Nighthouse.Engine.Scenes;
 using Nighthouse.Engine.Store;
+using Nighthouse.Engine.Ui;
 
 namespace Nighthouse.App;
 
@@ -81,7 +83,7 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
 
             RunHeadless();
         }
-        catch (Exception error) when (error is ScriptException or ArgumentException or IOException or InvalidOperationException || error.GetType().Name.EndsWith("FileException", StringComparison.Ordinal))
+        catch (Exception error) when (error is ScriptException or SceneFileException or ArgumentException or IOException or InvalidOperationException)
         {
             Console.Error.WriteLine(error.Message);
             return Launcher.Failed;
@@ -109,7 +111,8 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
     private bool ShouldStop() =>
         world.QuitRequested || player?.QuitRequested == true || (options.Frames is { } frames && world.Time.FrameCount >= frames);
 
-    public Vector2? WidgetCentre(string path) => null;
+    public Vector2? WidgetCentre(string path) =>
+        world.FindByName(path) is { } node && UiLayout.TryPlace(node, world.RequireSystem<UiSystem>().ScreenSize, out var rect, out _) ? rect.Centre : null;
 
     public void RequestScreenshot(string file) => throw new InvalidOperationException("Screenshots need the window.");
 
