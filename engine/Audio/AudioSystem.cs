@@ -144,7 +144,7 @@ public sealed class AudioSystem : EngineSystem
         var mix = pose is { } listener
             ? SpatialMixer.Mix(listener, voice.Position, voice.SpatialBlend, voice.MinDistance, voice.MaxDistance)
             : VoiceMix.Centred;
-        return new VoiceState(voice.Id, voice.Clip, masterVolume * voice.Volume * mix.Gain, mix.Pan, voice.Position, voice.Loop, voice.Pitch);
+        return new VoiceState(voice.Id, voice.Clip, masterVolume * voice.Volume * mix.Gain, mix.Pan, voice.Position, voice.Loop, voice.Pitch, voice.Time);
     }
 
     /// <summary>One-shots that outlived their source belong to the scene they were heard in.</summary>

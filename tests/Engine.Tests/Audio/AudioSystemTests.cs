@@ -110,7 +110,7 @@ public sealed class AudioSystemTests
         Assert.Null(fixture.Audio.Listener);
         fixture.Source("Far", new Vector3(50f, 0f, 0f), AudioFixture.Tone("far", 1.0)).Play();
         fixture.RunFrames(1);
-        Assert.Equal(new VoiceState(1, fixture.Device.Voices[0].Start.Clip, 1f, 0f, new Vector3(50f, 0f, 0f), false, 1f), fixture.Device.Voices[0].Start);
+        Assert.Equal(new VoiceState(1, fixture.Device.Voices[0].Start.Clip, 1f, 0f, new Vector3(50f, 0f, 0f), false, 1f, 0.0), fixture.Device.Voices[0].Start);
     }
 
     [Fact]
