@@ -47,9 +47,10 @@ public sealed class AudioSystem : EngineSystem
     public FreeStandingSound PlayAt(SoundClip clip, Vector3 position, float volume = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        var source = new SoundSource { Clip = clip, Volume = volume }; // a bad volume fails before any object exists
         var holder = World.CreateObject($"FreeStandingSound {clip.Name}");
         holder.Position = position;
-        var source = holder.Add(new SoundSource { Clip = clip, Volume = volume });
+        holder.Add(source);
         var sound = holder.Add(new FreeStandingSound());
         source.Play();
         return sound;

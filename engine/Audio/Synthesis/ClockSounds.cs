@@ -31,8 +31,8 @@ public static class ClockSounds
 
     /// <summary>
     /// One strike of a bell chime: the partials of a bell (the hum an octave below, the minor
-    /// third and fifth above the note) each split into two slightly detuned modes so they beat
-    /// and shimmer, the lower ones ringing longest.
+    /// third and fifth above the note) each split into a strong and a weak mode slightly apart, so they
+    /// shimmer with a gentle beat, the lower ones ringing longest.
     /// </summary>
     public static SampleBuffer Chime()
     {
@@ -46,8 +46,8 @@ public static class ClockSounds
         for (var p = 0; p < partials.Length; p++)
         {
             var (ratio, amplitude, decay) = partials[p];
-            modes[2 * p] = new ResonantMode((Note * ratio) - 0.35f, amplitude * 0.5f, decay);
-            modes[(2 * p) + 1] = new ResonantMode((Note * ratio) + 0.35f, amplitude * 0.5f, decay);
+            modes[2 * p] = new ResonantMode((Note * ratio) - 0.35f, amplitude * 0.7f, decay);
+            modes[(2 * p) + 1] = new ResonantMode((Note * ratio) + 0.35f, amplitude * 0.3f, decay);
         }
 
         var noise = new NoiseSource(403);

@@ -52,10 +52,11 @@ public static class RoomTones
     public static SampleBuffer YardWind()
     {
         var noise = new NoiseSource(803);
-        var gusts = new RandomDrift(noise, 0.35f);
+        var gusts = new RandomDrift(noise, 0.5f);
         var sweep = new BiquadFilter(FilterKind.BandPass, 500f, 1.5f);
         var whistle = new BiquadFilter(FilterKind.BandPass, 900f, 25f);
         var rumble = new BiquadFilter(FilterKind.LowPass, 180f, 0.7f);
+        var air = new BiquadFilter(FilterKind.LowPass, 2000f, 0.7f);
         var buffer = new SampleBuffer(Loop + 1.5);
         for (var i = 0; i < buffer.Length; i++)
         {
@@ -67,8 +68,8 @@ public static class RoomTones
             }
 
             var white = noise.Signed();
-            var strength = 0.25f + (0.75f * gust * MathF.Sqrt(gust));
-            buffer.Add(i, strength * (sweep.Process(white) + (0.8f * rumble.Process(white)) + (0.6f * gust * whistle.Process(white))));
+            var strength = 0.12f + (0.88f * gust * gust);
+            buffer.Add(i, strength * air.Process(sweep.Process(white) + (0.8f * rumble.Process(white)) + (0.6f * gust * whistle.Process(white))));
         }
 
         var loop = buffer.LoopedByCrossfade(1.5);

@@ -71,6 +71,16 @@ public sealed class AudioSystemTests
     }
 
     [Fact]
+    public void AFreeStandingSoundWithABadVolumeIsRefusedBeforeItMakesAnObject()
+    {
+        var fixture = new AudioFixture();
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => fixture.Audio.PlayAt(AudioFixture.Tone("loud", 0.5), Vector3.Zero, 2f));
+
+        Assert.Empty(fixture.World.Roots);
+    }
+
+    [Fact]
     public void TheListenersPlaceAndTurnSetGainAndPanTimesTheMasterVolume()
     {
         var fixture = new AudioFixture();
