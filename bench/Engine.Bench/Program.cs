@@ -4,6 +4,7 @@ using Nighthouse.Bench;
 var benches = new Dictionary<string, Action>
 {
     ["frame"] = FrameBench.Run,
+    ["physics"] = PhysicsBench.Run,
     ["sounds"] = SoundSynthesisBench.Run,
 };
 
