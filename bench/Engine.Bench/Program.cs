@@ -5,6 +5,7 @@ var benches = new Dictionary<string, Action>
 {
     ["frame"] = FrameBench.Run,
     ["physics"] = PhysicsBench.Run,
+    ["sounds"] = SoundSynthesisBench.Run,
 };
 
 var selected = args.Length > 0 ? args : [.. benches.Keys];
