@@ -2,5 +2,5 @@ namespace Nighthouse.App;
 
 internal static class Program
 {
-    private static int Main(string[] args) => CommandLine.Run(args);
+    private static int Main(string[] args) => Launcher.Run(args);
 }

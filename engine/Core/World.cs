@@ -33,6 +33,7 @@ public sealed class World
         Time = new GameTime();
         Random = new RandomService(options.Seed);
         Clock = new DeviceClock(Time, options.ClockStart);
+        Log = options.Log ?? new Logger();
         Store = options.Store ?? new MemoryStore();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
@@ -46,7 +47,7 @@ public sealed class World
 
     public DeviceClock Clock { get; }
 
-    public Logger Log { get; } = new();
+    public Logger Log { get; }
 
     public IPersistentStore Store { get; }
 
@@ -155,22 +156,7 @@ public sealed class World
     {
         if (name.Contains('/'))
         {
-            var path = name.TrimStart('/');
-            var slash = path.IndexOf('/');
-            var rootName = slash < 0 ? path : path[..slash];
-            foreach (var root in roots)
-            {
-                if (root.IsAlive && root.Name == rootName)
-                {
-                    var found = slash < 0 ? root : root.FindChild(path[(slash + 1)..]);
-                    if (found is { ActiveInScene: true, IsAlive: true })
-                    {
-                        return found;
-                    }
-                }
-            }
-
-            return null;
+            return FindByPath(name) is { ActiveInScene: true } found ? found : null;
         }
 
         foreach (var root in roots)
@@ -178,6 +164,27 @@ public sealed class World
             if (Search(root, name, byTag: false) is { } found)
             {
                 return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The object at "/Root/Child/Grandchild" by names, inactive ones included, or null.</summary>
+    public SceneObject? FindByPath(string path)
+    {
+        var trimmed = path.TrimStart('/');
+        var slash = trimmed.IndexOf('/');
+        var rootName = slash < 0 ? trimmed : trimmed[..slash];
+        foreach (var root in roots)
+        {
+            if (root.IsAlive && root.Name == rootName)
+            {
+                var found = slash < 0 ? root : root.FindChild(trimmed[(slash + 1)..]);
+                if (found is not null)
+                {
+                    return found;
+                }
             }
         }
 

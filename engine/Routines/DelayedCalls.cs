@@ -53,21 +53,27 @@ internal sealed class DelayedCalls
             return;
         }
 
+        // Split the due calls off in one pass, keeping the rest in order (no closure: this runs every frame).
         var now = world.Time.Elapsed;
+        var kept = 0;
         for (var i = 0; i < pending.Count; i++)
         {
             if (pending[i].DueAt <= now)
             {
                 due.Add(pending[i]);
             }
+            else
+            {
+                pending[kept++] = pending[i];
+            }
         }
 
+        pending.RemoveRange(kept, pending.Count - kept);
         if (due.Count == 0)
         {
             return;
         }
 
-        pending.RemoveAll(p => p.DueAt <= now);
         due.Sort(static (a, b) => a.DueAt != b.DueAt ? a.DueAt.CompareTo(b.DueAt) : a.Sequence.CompareTo(b.Sequence));
         for (var i = 0; i < due.Count; i++)
         {

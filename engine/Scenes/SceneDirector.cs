@@ -47,8 +47,11 @@ public sealed class SceneDirector
         pending = active.Index >= 0 ? Build[active.Name] : active;
     }
 
-    /// <summary>Makes the pending load take effect; called by the world at the end of a frame.</summary>
-    internal bool ApplyPendingLoad()
+    /// <summary>
+    /// Makes the pending load take effect. The world calls it at the end of every frame; a host
+    /// calls it once before the first frame so that frame 1 is the first frame of its scene.
+    /// </summary>
+    public bool ApplyPendingLoad()
     {
         if (pending is not { } entry)
         {

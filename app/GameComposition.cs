@@ -1,0 +1,23 @@
+using System.Reflection;
+using Nighthouse.Engine.Core;
+using Nighthouse.Engine.Scenes;
+using Nighthouse.Engine.Ui;
+
+namespace Nighthouse.App;
+
+/// <summary>The composition root: the engine's systems, the scene reader and the game's assemblies.</summary>
+internal static class GameComposition
+{
+    /// <summary>Sets the world up for the game; returns the game assemblies whose components scenes may create.</summary>
+    public static IReadOnlyList<Assembly> Compose(World world, string contentFolder)
+    {
+        var gameAssembly = Assembly.Load("Nighthouse.Game");
+        var types = new ComponentTypes();
+        types.Register(gameAssembly);
+        var scenes = new SceneFileBuilder(types, [Path.Combine(contentFolder, "templates")]);
+        world.Scenes.Builder = scenes;
+        world.AddSystem(new TemplateLibrary(scenes));
+        world.AddSystem(new UiSystem(Path.Combine(contentFolder, "sprites")));
+        return [gameAssembly];
+    }
+}

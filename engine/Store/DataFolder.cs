@@ -1,0 +1,57 @@
+using System.Runtime.InteropServices;
+
+namespace Nighthouse.Engine.Store;
+
+/// <summary>
+/// The folder where the game keeps the player's data: <c>$XDG_DATA_HOME/Nighthouse</c> on Linux and
+/// other Unix systems (<c>~/.local/share/Nighthouse</c> when that is unset), the local application
+/// data folder on Windows and <c>~/Library/Application Support/Nighthouse</c> on macOS.
+/// </summary>
+public static class DataFolder
+{
+    public const string Name = "Nighthouse";
+
+    /// <summary>The folder's path for this user; the folder may not exist yet.</summary>
+    public static string Locate() => Locate(
+        CurrentPlatform(),
+        Environment.GetEnvironmentVariable,
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData));
+
+    /// <summary>The folder's path for this user, made first if it is missing.</summary>
+    public static string EnsureExists()
+    {
+        var folder = Locate();
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    internal static string Locate(OSPlatform platform, Func<string, string?> environment, string home, string localApplicationData)
+    {
+        if (platform == OSPlatform.Windows)
+        {
+            return Path.Combine(Required(localApplicationData, "local application data folder"), Name);
+        }
+
+        if (platform == OSPlatform.OSX)
+        {
+            return Path.Combine(Required(home, "home folder"), "Library", "Application Support", Name);
+        }
+
+        // The XDG rules say a relative value is invalid and must be ignored.
+        var dataHome = environment("XDG_DATA_HOME");
+        return string.IsNullOrEmpty(dataHome) || !Path.IsPathRooted(dataHome)
+            ? Path.Combine(Required(home, "home folder"), ".local", "share", Name)
+            : Path.Combine(dataHome, Name);
+    }
+
+    private static OSPlatform CurrentPlatform() =>
+        OperatingSystem.IsWindows() ? OSPlatform.Windows
+        : OperatingSystem.IsMacOS() ? OSPlatform.OSX
+        : OSPlatform.Linux;
+
+    private static string Required(string folder, string what) =>
+        string.IsNullOrEmpty(folder)
+            ? throw new InvalidOperationException($"Cannot find the user's data folder: this system reports no {what}.")
+            : folder;
+}
