@@ -4,8 +4,7 @@ namespace Nighthouse.Engine.Geometry;
 
 /// <summary>
 /// Joins meshes placed by their local-to-world transforms into one mesh in world space (static
-/// geometry for batching and for navigation baking). Normals follow the inverse transpose; a
-/// mirroring transform would turn the triangles' fronts inward, so their winding is reversed.
+/// geometry for batching and for navigation baking), keeping every triangle's front outward.
 /// </summary>
 public sealed class MeshMerger
 {
@@ -13,27 +12,26 @@ public sealed class MeshMerger
     private readonly List<Vector3> normals = [];
     private readonly List<Vector2> uvs = [];
     private readonly List<int> indices = [];
+    private Vector3[] placedPositions = [];
+    private Vector3[] placedNormals = [];
 
     public int VertexCount => positions.Count;
 
     /// <summary>Appends a placed copy of <paramref name="mesh"/>; returns the index of its first vertex.</summary>
     public int Add(MeshData mesh, Matrix4x4 transform)
     {
-        if (!Matrix4x4.Invert(transform, out var inverse))
+        var count = mesh.Positions.Length;
+        if (placedPositions.Length < count)
         {
-            throw new ArgumentException("A mesh cannot be placed by a transform that flattens it (its determinant is 0).", nameof(transform));
+            placedPositions = new Vector3[count];
+            placedNormals = new Vector3[count];
         }
 
-        var normalTransform = Matrix4x4.Transpose(inverse);
+        var mirrored = MeshPlacement.Place(mesh, transform, placedPositions, placedNormals);
         var start = positions.Count;
-        for (var i = 0; i < mesh.Positions.Length; i++)
-        {
-            positions.Add(Vector3.Transform(mesh.Positions[i], transform));
-            normals.Add(Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], normalTransform)));
-            uvs.Add(mesh.Uvs[i]);
-        }
-
-        var mirrored = transform.GetDeterminant() < 0f;
+        positions.AddRange(placedPositions.AsSpan(0, count));
+        normals.AddRange(placedNormals.AsSpan(0, count));
+        uvs.AddRange(mesh.Uvs);
         var source = mesh.Indices;
         for (var i = 0; i < source.Length; i += 3)
         {

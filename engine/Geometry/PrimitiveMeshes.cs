@@ -39,7 +39,7 @@ public static class PrimitiveMeshes
         return writer.Build();
     }
 
-    public static MeshData Sphere(float radius = 0.5f, int segments = 24, int rings = 12)
+    public static MeshData Sphere(float radius = 0.5f, int segments = 16, int rings = 8)
     {
         var profile = new List<ProfilePoint>();
         for (var i = 0; i <= rings; i++)
@@ -53,7 +53,7 @@ public static class PrimitiveMeshes
         return writer.Build();
     }
 
-    public static MeshData Cylinder(float radius = 0.5f, float height = 2f, int segments = 24)
+    public static MeshData Cylinder(float radius = 0.5f, float height = 2f, int segments = 16)
     {
         var top = height * 0.5f;
         var writer = new MeshWriter();
@@ -64,7 +64,7 @@ public static class PrimitiveMeshes
     }
 
     /// <summary>A cylinder with half-sphere ends; <paramref name="height"/> is end to end.</summary>
-    public static MeshData Capsule(float radius = 0.5f, float height = 2f, int segments = 24, int ringsPerEnd = 6)
+    public static MeshData Capsule(float radius = 0.5f, float height = 2f, int segments = 16, int ringsPerEnd = 4)
     {
         if (height < 2f * radius)
         {

@@ -1,0 +1,104 @@
+using System.Globalization;
+using Nighthouse.EndToEnd.Tests.Window;
+using Nighthouse.Engine.Core;
+using Nighthouse.Raylib.Window;
+
+namespace Nighthouse.WindowBench;
+
+/// <summary>
+/// Runs a room in a window and reports frames a second and the median and 99th percentile frame
+/// time (frame start to frame start: simulation, drawing and presenting), after a second of
+/// warm-up. Uncapped by default, to measure the cost; --capped runs at the world's 60 a second.
+/// </summary>
+internal static class WindowBench
+{
+    private const double WarmupSeconds = 1.0;
+    private const long ScreenshotFrame = 30;
+
+    public static int Run(string[] args)
+    {
+        var rooms = new Dictionary<string, Func<World>>
+        {
+            ["room"] = () => FixtureRoom.Build(),
+            ["stress"] = StressRoom.Build,
+        };
+        var seconds = 8.0;
+        var capped = false;
+        var settings = new WindowSettings();
+        string? screenshots = null;
+        var selected = new List<string>();
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--seconds":
+                    seconds = double.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--capped":
+                    capped = true;
+                    break;
+                case "--size":
+                    var size = args[++i].Split('x');
+                    settings = settings with { Width = int.Parse(size[0], CultureInfo.InvariantCulture), Height = int.Parse(size[1], CultureInfo.InvariantCulture) };
+                    break;
+                case "--render-scale":
+                    settings = settings with { RenderScale = float.Parse(args[++i], CultureInfo.InvariantCulture) };
+                    break;
+                case "--screenshot":
+                    screenshots = args[++i];
+                    settings = settings with { ShowFrameStats = true };
+                    break;
+                default:
+                    if (!rooms.ContainsKey(args[i]))
+                    {
+                        Console.Error.WriteLine($"Unknown room or option \"{args[i]}\"; rooms: {string.Join(", ", rooms.Keys)}; options: --seconds N, --capped, --size WxH, --render-scale S, --screenshot FOLDER.");
+                        return 2;
+                    }
+
+                    selected.Add(args[i]);
+                    break;
+            }
+        }
+
+        foreach (var name in selected.Count > 0 ? selected : [.. rooms.Keys])
+        {
+            Measure(name, rooms[name](), seconds, capped, settings, screenshots);
+        }
+
+        return 0;
+    }
+
+    private static void Measure(string name, World world, double seconds, bool capped, WindowSettings settings, string? screenshots)
+    {
+        world.TargetFrameRate = capped ? 60 : 10000;
+        var host = new WindowHost(world, settings);
+        var started = DateTime.UtcNow;
+        var drawCalls = 0;
+        var collections = GC.CollectionCount(0);
+        host.Run(
+            frame =>
+            {
+                if (screenshots is not null && frame == ScreenshotFrame)
+                {
+                    host.RequestScreenshot(Path.Combine(screenshots, name + ".png"));
+                }
+
+                drawCalls = Math.Max(drawCalls, host.LastDrawCalls);
+            },
+            () => (DateTime.UtcNow - started).TotalSeconds > seconds + WarmupSeconds);
+
+        collections = GC.CollectionCount(0) - collections;
+        var all = host.FrameTimes;
+        var warm = 0;
+        for (var elapsed = 0.0; warm < all.Count && elapsed < WarmupSeconds; warm++)
+        {
+            elapsed += all[warm];
+        }
+
+        var times = all.Skip(warm).Order().ToArray();
+        var median = times[times.Length / 2] * 1000.0;
+        var p99 = times[(int)(times.Length * 0.99)] * 1000.0;
+        var fps = times.Length / times.Sum();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} at {settings.Width}x{settings.Height}, render scale {settings.RenderScale}{(capped ? ", capped at 60" : string.Empty)}: {times.Length} frames, {fps:F1} fps, median {median:F2} ms, p99 {p99:F2} ms, worst {times[^1] * 1000.0:F2} ms, {drawCalls} draw calls, {collections} gen-0 collections"));
+    }
+}
