@@ -1,4 +1,5 @@
 using System.Reflection;
+using Nighthouse.Engine.Animation;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Scenes;
 using Nighthouse.Engine.Ui;
@@ -17,6 +18,7 @@ internal static class GameComposition
         var scenes = new SceneFileBuilder(types, [Path.Combine(contentFolder, "templates")]);
         world.Scenes.Builder = scenes;
         world.AddSystem(new TemplateLibrary(scenes));
+        AnimationLibrary.LoadFolder(world, Path.Combine(contentFolder, "animation"));
         world.AddSystem(new UiSystem(Path.Combine(contentFolder, "sprites")));
         return [gameAssembly];
     }
