@@ -51,7 +51,7 @@ internal sealed class DynamicBatch : IDisposable
     }
 
     /// <summary>Appends a placed copy; false when the buffer has no room left for it.</summary>
-    public bool TryAppend(MeshData data, Matrix4x4 placement, Colour tint, AxisAlignedBox placedBounds)
+    public bool TryAppend(MeshData data, Matrix4x4 placement, Vector4 tint, AxisAlignedBox placedBounds)
     {
         var count = data.Positions.Length;
         if (vertexCount + count > VertexCapacity || indexCount + data.Indices.Length > IndexCapacity)

@@ -34,7 +34,7 @@ internal sealed class FrameLighting
     /// <summary>Marks a light without a cone for the shader.</summary>
     private const float NoCone = -2f;
 
-    public static Vector3 Linear(Colour colour) => new(colour.R * colour.R, colour.G * colour.G, colour.B * colour.B);
+    public static Vector3 Linear(Vector4 colour) => new(colour.X * colour.X, colour.Y * colour.Y, colour.Z * colour.Z);
 
     public void SetAtmosphere(Atmosphere atmosphere)
     {

@@ -89,10 +89,10 @@ internal sealed class LitShader : IDisposable
         program.Bind(shadowMap, ShadowUnit, shadows.DepthTexture);
     }
 
-    public void SetSurface(Material material, Colour tint, uint texture)
+    public void SetSurface(Material material, Vector4 tint, uint texture)
     {
         var colour = material.BaseColour * tint;
-        program.Set(baseColour, new Vector4(FrameLighting.Linear(colour), colour.A));
+        program.Set(baseColour, new Vector4(FrameLighting.Linear(colour), colour.W));
         program.Set(emission, FrameLighting.Linear(material.Emission) * material.EmissionStrength);
         program.Set(tiling, material.Tiling);
         program.Set(metresPerTile, material.MetresPerTile);

@@ -58,7 +58,7 @@ internal sealed class ParticleDrawer : IDisposable
                 var life = particle.LifeFraction;
                 var strength = MathF.Min(life * 10f, 1f) * (1f - life);
                 var colour = particle.Colour;
-                Rlgl.Color4ub(RaylibColours.ToByte(colour.R * strength), RaylibColours.ToByte(colour.G * strength), RaylibColours.ToByte(colour.B * strength), 255);
+                Rlgl.Color4ub(RaylibColours.ToByte(colour.X * strength), RaylibColours.ToByte(colour.Y * strength), RaylibColours.ToByte(colour.Z * strength), 255);
                 var half = particle.Size * 0.5f;
                 var across = right * half;
                 var along = up * half;

@@ -87,7 +87,7 @@ internal sealed class SceneRenderer : IDisposable
         var atmosphere = atmospheres.Count > 0 ? atmospheres[0] : Atmosphere.Default;
         lighting.SetAtmosphere(atmosphere);
         post.BeginScene();
-        ClearBackground(RaylibColours.From(atmosphere.FogColour with { A = 1f }));
+        ClearBackground(RaylibColours.From(atmosphere.FogColour with { W = 1f }));
         for (var i = 0; i < cameras.Count; i++)
         {
             DrawView(cameras[i], passes[i], aspect, flashlight, clear: i > 0);
@@ -193,7 +193,7 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            lit.SetSurface(batch.Material, Colour.White, textures.For(batch.Material.Texture));
+            lit.SetSurface(batch.Material, Vector4.One, textures.For(batch.Material.Texture));
             lit.SetPlacement(Matrix4x4.Identity, viewProjection);
             foreach (var piece in batch.Pieces)
             {
@@ -208,7 +208,7 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            lit.SetSurface(batch.Material, Colour.White, textures.For(batch.Material.Texture));
+            lit.SetSurface(batch.Material, Vector4.One, textures.For(batch.Material.Texture));
             lit.SetPlacement(Matrix4x4.Identity, viewProjection);
             batch.Draw(Stats);
         }

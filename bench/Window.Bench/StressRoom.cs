@@ -34,7 +34,7 @@ internal static class StressRoom
         {
             var light = world.CreateObject("Light" + i, room);
             light.Position = new Vector3(-2.4f + (i % 4 * 1.6f), 2.5f, 1f + (i / 4 * 4f));
-            light.Add(new LightSource { Colour = new Colour(0.6f + (0.4f * (i % 2)), 0.5f + (0.1f * (i % 3)), 0.4f + (0.15f * (i % 4))), Intensity = 1f, Range = 4f });
+            light.Add(new LightSource { Colour = new Vector4(0.6f + (0.4f * (i % 2)), 0.5f + (0.1f * (i % 3)), 0.4f + (0.15f * (i % 4)), 1f), Intensity = 1f, Range = 4f });
         }
 
         return world;

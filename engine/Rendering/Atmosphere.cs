@@ -1,3 +1,4 @@
+using System.Numerics;
 using Nighthouse.Engine.Core;
 
 namespace Nighthouse.Engine.Rendering;
@@ -9,9 +10,9 @@ namespace Nighthouse.Engine.Rendering;
 public sealed class Atmosphere : Component
 {
     /// <summary>Light that reaches everything, so that a dark room is dark but not black.</summary>
-    public Colour Ambient = new(0.035f, 0.04f, 0.05f);
+    public Vector4 Ambient = new(0.035f, 0.04f, 0.05f, 1f);
 
-    public Colour FogColour = new(0.01f, 0.012f, 0.016f);
+    public Vector4 FogColour = new(0.01f, 0.012f, 0.016f, 1f);
 
     /// <summary>Exponential fog: the share of light left after d metres is exp(-(density * d)^2).</summary>
     public float FogDensity = 0.06f;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Nighthouse.Engine.Core;
 
 namespace Nighthouse.Engine.Rendering;
@@ -11,7 +12,7 @@ public sealed class LightSource : Component
 {
     public LightKind Kind = LightKind.Point;
 
-    public Colour Colour = Colour.White;
+    public Vector4 Colour = Vector4.One;
 
     public float Intensity = 1f;
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Geometry;
 
@@ -15,7 +16,7 @@ public sealed class ModelRenderer : Component
 
     public Material? Material;
 
-    public Colour Colour = Colour.White;
+    public Vector4 Colour = Vector4.One;
 
     public bool IsStatic;
 

@@ -10,7 +10,7 @@ public struct Particle
     public float Age;
     public float Lifetime;
     public float Size;
-    public Colour Colour;
+    public Vector4 Colour;
 
     /// <summary>0 at birth, 1 at death.</summary>
     public readonly float LifeFraction => Lifetime > 0f ? Age / Lifetime : 1f;

@@ -33,7 +33,7 @@ public sealed class ParticleEmitter : Component
     /// <summary>Diameter in metres.</summary>
     public float StartSize = 0.1f;
 
-    public Colour StartColour = Colour.White;
+    public Vector4 StartColour = Vector4.One;
 
     /// <summary>Multiples of the standard 9.81 m/s² pulling down (negative rises, like flames).</summary>
     public float Gravity;

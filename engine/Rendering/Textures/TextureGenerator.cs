@@ -1,3 +1,4 @@
+using System.Numerics;
 namespace Nighthouse.Engine.Rendering.Textures;
 
 /// <summary>Paints the surface pictures; each repeats without a seam and the same kind always comes out the same.</summary>
@@ -5,7 +6,7 @@ public static class TextureGenerator
 {
     public static TextureImage Generate(ProceduralTexture kind, int size)
     {
-        Func<float, float, Colour> pattern = kind switch
+        Func<float, float, Vector4> pattern = kind switch
         {
             ProceduralTexture.WoodPlanks => WoodPlanksPattern.At,
             ProceduralTexture.Plaster => PlasterPattern.At,
@@ -23,7 +24,7 @@ public static class TextureGenerator
             var v = (y + 0.5f) / size;
             for (var x = 0; x < size; x++)
             {
-                image[x, y] = pattern((x + 0.5f) / size, v) with { A = 1f };
+                image[x, y] = pattern((x + 0.5f) / size, v) with { W = 1f };
             }
         });
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 namespace Nighthouse.Engine.Rendering.Textures;
 
 /// <summary>A square picture of 8-bit red, green, blue and opacity bytes, rows from the top.</summary>
@@ -18,21 +19,21 @@ public sealed class TextureImage
 
     public byte[] Pixels { get; }
 
-    public Colour this[int x, int y]
+    public Vector4 this[int x, int y]
     {
         get
         {
             var at = ((y * Size) + x) * 4;
-            return new Colour(Pixels[at] / 255f, Pixels[at + 1] / 255f, Pixels[at + 2] / 255f, Pixels[at + 3] / 255f);
+            return new Vector4(Pixels[at] / 255f, Pixels[at + 1] / 255f, Pixels[at + 2] / 255f, Pixels[at + 3] / 255f);
         }
 
         set
         {
             var at = ((y * Size) + x) * 4;
-            Pixels[at] = ToByte(value.R);
-            Pixels[at + 1] = ToByte(value.G);
-            Pixels[at + 2] = ToByte(value.B);
-            Pixels[at + 3] = ToByte(value.A);
+            Pixels[at] = ToByte(value.X);
+            Pixels[at + 1] = ToByte(value.Y);
+            Pixels[at + 2] = ToByte(value.Z);
+            Pixels[at + 3] = ToByte(value.W);
         }
     }
 

@@ -21,7 +21,7 @@ public static class FixtureRoom
         var world = new World(new WorldOptions { Seed = seed }) { TargetFrameRate = 60 };
         RenderingSetup.Install(world);
         var room = world.CreateObject("Room");
-        room.Add(new Atmosphere { Ambient = new Colour(0.03f, 0.032f, 0.04f), FogColour = new Colour(0.01f, 0.01f, 0.014f), FogDensity = 0.05f });
+        room.Add(new Atmosphere { Ambient = new Vector4(0.03f, 0.032f, 0.04f, 1f), FogColour = new Vector4(0.01f, 0.01f, 0.014f, 1f), FogDensity = 0.05f });
 
         var wood = new Material { Texture = ProceduralTexture.WoodPlanks, MetresPerTile = 2f };
         var plaster = new Material { Texture = ProceduralTexture.Plaster, MetresPerTile = 2f };
@@ -30,7 +30,7 @@ public static class FixtureRoom
         var fabric = new Material { Texture = ProceduralTexture.Fabric, MetresPerTile = 0.5f };
         var metal = new Material { Texture = ProceduralTexture.Metal, MetresPerTile = 1f };
         var paper = new Material { Texture = ProceduralTexture.Paper };
-        var bulb = new Material { BaseColour = new Colour(1f, 0.9f, 0.7f), Emission = new Colour(1f, 0.8f, 0.55f), EmissionStrength = 1.5f };
+        var bulb = new Material { BaseColour = new Vector4(1f, 0.9f, 0.7f, 1f), Emission = new Vector4(1f, 0.8f, 0.55f, 1f), EmissionStrength = 1.5f };
 
         var box = PrimitiveMeshes.Box();
         Place(world, room, "Floor", box, wood, new Vector3(0f, -0.05f, 3f), new Vector3(6f, 0.1f, 8f));
@@ -49,7 +49,7 @@ public static class FixtureRoom
 
         var lamp = world.CreateObject("Lamp", room);
         lamp.Position = LampPosition;
-        lamp.Add(new LightSource { Colour = new Colour(1f, 0.75f, 0.45f), Intensity = 1.6f, Range = 5f });
+        lamp.Add(new LightSource { Colour = new Vector4(1f, 0.75f, 0.45f, 1f), Intensity = 1.6f, Range = 5f });
         lamp.Add(new ModelRenderer { Mesh = PrimitiveMeshes.Sphere(0.12f), Material = bulb });
 
         var eye = world.CreateObject("Eye");
@@ -57,7 +57,7 @@ public static class FixtureRoom
         eye.Add(new ViewCamera { IsMain = true, FieldOfView = 60f });
         var flashlight = world.CreateObject("Flashlight", eye);
         flashlight.LocalPosition = new Vector3(0.2f, -0.15f, 0.1f);
-        flashlight.Add(new LightSource { Kind = LightKind.Spot, Colour = new Colour(1f, 0.95f, 0.85f), Intensity = 10f, Range = 14f, SpotAngle = 38f, CastsShadows = true });
+        flashlight.Add(new LightSource { Kind = LightKind.Spot, Colour = new Vector4(1f, 0.95f, 0.85f, 1f), Intensity = 10f, Range = 14f, SpotAngle = 38f, CastsShadows = true });
         return world;
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Nighthouse.Engine.Rendering;
 using Nighthouse.Engine.Rendering.Textures;
 
@@ -58,8 +59,8 @@ public sealed class TextureGeneratorTests
             for (var x = 0; x < Size; x++)
             {
                 var pixel = image[x, y];
-                Assert.Equal(1f, pixel.A);
-                var brightness = (pixel.R + pixel.G + pixel.B) / 3f;
+                Assert.Equal(1f, pixel.W);
+                var brightness = (pixel.X + pixel.Y + pixel.Z) / 3f;
                 darkest = MathF.Min(darkest, brightness);
                 brightest = MathF.Max(brightest, brightness);
             }
@@ -72,5 +73,5 @@ public sealed class TextureGeneratorTests
     public void TheSameKindAlwaysComesOutTheSame() =>
         Assert.Equal(TextureGenerator.Generate(ProceduralTexture.PeelingWallpaper, 64).Pixels, TextureGenerator.Generate(ProceduralTexture.PeelingWallpaper, 64).Pixels);
 
-    private static double Step(Colour a, Colour b) => (MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B)) / 3.0;
+    private static double Step(Vector4 a, Vector4 b) => (MathF.Abs(a.X - b.X) + MathF.Abs(a.Y - b.Y) + MathF.Abs(a.Z - b.Z)) / 3.0;
 }
