@@ -1,18 +1,22 @@
 using System.Diagnostics;
+using System.Numerics;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Input;
 using Nighthouse.Engine.Rendering;
+using Nighthouse.Engine.Ui;
 using Nighthouse.Raylib.Input;
 using Nighthouse.Raylib.Rendering;
+using Nighthouse.Raylib.Ui;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Nighthouse.Raylib.Window;
 
 /// <summary>
-/// The native window: it runs the world's frames on real time and draws each one. F11 and
-/// Alt+Enter switch full screen, F3 the frame-time overlay, F12 saves a screenshot next to the
-/// program's working folder. One window per process.
+/// The native window: it runs the world's frames on real time and draws each one (the 3D scene,
+/// its post-processing, then the user interface if the world has one, then the overlay). F11 and
+/// Alt+Enter switch full screen, F3 the frame-time overlay, F12 saves a screenshot in the working
+/// folder. One window per process.
 /// </summary>
 public sealed class WindowHost
 {
@@ -22,6 +26,7 @@ public sealed class WindowHost
     private readonly FrameStatsOverlay overlay;
     private readonly Queue<string> screenshotRequests = new();
     private SceneRenderer? renderer;
+    private UiPainter? painter;
 
     public WindowHost(World world, WindowSettings? settings = null)
     {
@@ -43,9 +48,9 @@ public sealed class WindowHost
     /// Opens the window and runs frames until it is closed, the world asks to quit or
     /// <paramref name="shouldStop"/> says so. Before each frame <paramref name="beforeFrame"/> gets
     /// the number of the frame about to run (the first is 1), to feed scripted input or ask for
-    /// a screenshot of it.
+    /// a screenshot of it; <paramref name="afterFrame"/> gets the number of the frame just run.
     /// </summary>
-    public void Run(Action<long>? beforeFrame = null, Func<bool>? shouldStop = null)
+    public void Run(Action<long>? beforeFrame = null, Func<bool>? shouldStop = null, Action<long>? afterFrame = null)
     {
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(settings.Width, settings.Height, settings.Title);
@@ -65,19 +70,27 @@ public sealed class WindowHost
             }
 
             renderer = new SceneRenderer { RenderScale = Math.Clamp(settings.RenderScale, 0.25f, 1f) };
-            RunFrames(beforeFrame, shouldStop);
+            if (world.GetSystem<UiSystem>() is not null)
+            {
+                painter = new UiPainter(settings.ContentFolder);
+            }
+
+            RunFrames(beforeFrame, shouldStop, afterFrame);
         }
         finally
         {
+            painter?.Dispose();
+            painter = null;
             renderer?.Dispose();
             renderer = null;
             CloseWindow();
         }
     }
 
-    private void RunFrames(Action<long>? beforeFrame, Func<bool>? shouldStop)
+    private void RunFrames(Action<long>? beforeFrame, Func<bool>? shouldStop, Action<long>? afterFrame)
     {
         var visibility = world.GetSystem<VisibilitySystem>();
+        var ui = world.GetSystem<UiSystem>();
         var clock = Stopwatch.StartNew();
         var frameStart = clock.Elapsed.TotalSeconds;
         var elapsed = 1.0 / 60.0;
@@ -86,13 +99,21 @@ public sealed class WindowHost
             HandleWindowKeys();
             devices.Poll(world.Input);
             beforeFrame?.Invoke(world.Time.FrameCount + 1);
+            var screen = new Vector2(GetScreenWidth(), GetScreenHeight());
             if (visibility is not null)
             {
-                visibility.ScreenSize = new System.Numerics.Vector2(GetScreenWidth(), GetScreenHeight());
+                visibility.ScreenSize = screen;
             }
 
+            if (ui is not null)
+            {
+                ui.ScreenSize = screen;
+            }
+
+            var frame = world.Time.FrameCount + 1;
             world.RunFrame(elapsed, DrawFrame);
             devices.ApplyCursor(world.Input);
+            afterFrame?.Invoke(frame);
 
             var now = clock.Elapsed.TotalSeconds;
             elapsed = now - frameStart;
@@ -108,6 +129,7 @@ public sealed class WindowHost
         var height = GetScreenHeight();
         BeginDrawing();
         renderer!.Draw(world, width, height);
+        painter?.Draw(world, width, height);
         overlay.Draw();
 
         // The overlay and the interface sit in raylib's batch until it is flushed; the screenshot needs them.

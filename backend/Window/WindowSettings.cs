@@ -17,6 +17,9 @@ public sealed record WindowSettings
     /// </summary>
     public float RenderScale { get; init; } = 0.6f;
 
+    /// <summary>The game's content folder (the user interface's fonts are there); next to the program by default.</summary>
+    public string ContentFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+
     /// <summary>Shows the frame-time overlay from the start (F3 switches it).</summary>
     public bool ShowFrameStats { get; init; }
 }

@@ -24,7 +24,7 @@ internal static class WindowBench
         };
         var seconds = 8.0;
         var capped = false;
-        var settings = new WindowSettings();
+        var settings = new WindowSettings { ContentFolder = ContentFolder() };
         string? screenshots = null;
         var selected = new List<string>();
         for (var i = 0; i < args.Length; i++)
@@ -66,6 +66,20 @@ internal static class WindowBench
         }
 
         return 0;
+    }
+
+    /// <summary>The repository's content folder (the fixture room's subtitle needs its fonts).</summary>
+    private static string ContentFolder()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Nighthouse.sln")))
+            {
+                return Path.Combine(folder.FullName, "content");
+            }
+        }
+
+        throw new DirectoryNotFoundException("The benchmark runs from inside the repository; no Nighthouse.sln above " + AppContext.BaseDirectory);
     }
 
     private static void Measure(string name, World world, double seconds, bool capped, WindowSettings settings, string? screenshots)

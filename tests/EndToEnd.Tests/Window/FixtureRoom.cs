@@ -2,17 +2,20 @@ using System.Numerics;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Geometry;
 using Nighthouse.Engine.Rendering;
+using Nighthouse.Engine.Ui;
 
 namespace Nighthouse.EndToEnd.Tests.Window;
 
 /// <summary>
 /// A small dark room for window tests and benchmarks: wooden floor, plaster ceiling, papered
 /// walls, a little furniture, one warm lamp in the far right corner and the player's eye with a
-/// shadow-casting flashlight. The room spans x -3..3, y 0..3, z -1..7; the eye stands at
-/// (0, 1.6, 0) looking along +Z.
+/// shadow-casting flashlight, and a line of Chinese text at the bottom left of the screen. The
+/// room spans x -3..3, y 0..3, z -1..7; the eye stands at (0, 1.6, 0) looking along +Z.
 /// </summary>
 public static class FixtureRoom
 {
+    public const string TextLine = "夜里，收音机又开始说话了。";
+    public const string TextPath = "/Canvas/Subtitle";
     public static readonly Vector3 EyePosition = new(0f, 1.6f, 0f);
     public static readonly Vector3 LampPosition = new(2.3f, 2.2f, 6.3f);
 
@@ -58,6 +61,13 @@ public static class FixtureRoom
         var flashlight = world.CreateObject("Flashlight", eye);
         flashlight.LocalPosition = new Vector3(0.2f, -0.15f, 0.1f);
         flashlight.Add(new LightSource { Kind = LightKind.Spot, Colour = new Vector4(1f, 0.95f, 0.85f, 1f), Intensity = 10f, Range = 14f, SpotAngle = 38f, CastsShadows = true });
+
+        world.AddSystem(new UiSystem());
+        var canvas = world.CreateObject("Canvas");
+        canvas.Add(new UiCanvas());
+        var subtitle = world.CreateObject("Subtitle", canvas);
+        subtitle.Add(new UiRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, Pivot = Vector2.Zero, AnchoredPosition = new Vector2(40f, 600f), SizeDelta = new Vector2(900f, 80f) });
+        subtitle.Add(new TextWidget { Text = TextLine, FontSize = 44f, Colour = new Vector4(0.92f, 0.9f, 0.82f, 1f) });
         return world;
     }
 
