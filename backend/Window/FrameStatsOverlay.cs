@@ -4,7 +4,7 @@ using static Raylib_cs.Raylib;
 
 namespace Nighthouse.Raylib.Window;
 
-/// <summary>The F3 overlay: frames a second, the mean and worst frame time of the last second, and the draw calls.</summary>
+/// <summary>The F3 overlay: frames a second, the mean and worst frame time of the last second, the draw calls and the render scale.</summary>
 internal sealed class FrameStatsOverlay
 {
     private const int Window = 60;
@@ -16,7 +16,7 @@ internal sealed class FrameStatsOverlay
 
     public bool Visible { get; set; }
 
-    public void Record(double seconds, int drawCalls, int triangles)
+    public void Record(double seconds, int drawCalls, int triangles, float renderScale)
     {
         frameSeconds[next] = seconds;
         next = (next + 1) % Window;
@@ -35,7 +35,7 @@ internal sealed class FrameStatsOverlay
         }
 
         var mean = total / filled;
-        text = string.Create(CultureInfo.InvariantCulture, $"{1.0 / mean:F0} fps   {mean * 1000.0:F1} ms (worst {worst * 1000.0:F1})   {drawCalls} draw calls   {triangles} triangles");
+        text = string.Create(CultureInfo.InvariantCulture, $"{1.0 / mean:F0} fps   {mean * 1000.0:F1} ms (worst {worst * 1000.0:F1})   {drawCalls} draw calls   {triangles} triangles   scale {renderScale:F1}");
     }
 
     public void Draw()

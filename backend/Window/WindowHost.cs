@@ -20,11 +20,14 @@ namespace Nighthouse.Raylib.Window;
 /// </summary>
 public sealed class WindowHost
 {
+    private const int DefaultFrameRate = 60;
+
     private readonly World world;
     private readonly WindowSettings settings;
     private readonly InputDevices devices = new();
     private readonly FrameStatsOverlay overlay;
     private readonly Queue<string> screenshotRequests = new();
+    private readonly RenderScaleGovernor governor;
     private SceneRenderer? renderer;
     private UiPainter? painter;
 
@@ -33,10 +36,14 @@ public sealed class WindowHost
         this.world = world;
         this.settings = settings ?? new WindowSettings();
         overlay = new FrameStatsOverlay { Visible = this.settings.ShowFrameStats };
+        governor = new RenderScaleGovernor(this.settings.RenderScale, this.settings.AdaptRenderScale ? 1f : this.settings.RenderScale);
     }
 
     /// <summary>Seconds each frame took, frame start to frame start, since the window opened.</summary>
     public List<double> FrameTimes { get; } = [];
+
+    /// <summary>Share of the window's size the 3D scene is drawn at now.</summary>
+    public float RenderScale => renderer?.RenderScale ?? governor.Scale;
 
     /// <summary>Draw calls of the last frame drawn.</summary>
     public int LastDrawCalls => renderer?.Stats.DrawCalls ?? 0;
@@ -63,13 +70,14 @@ public sealed class WindowHost
         {
             // Escape belongs to the game (it frees the cursor), not to closing the window.
             SetExitKey(KeyboardKey.Null);
-            SetTargetFPS(world.TargetFrameRate > 0 ? world.TargetFrameRate : 60);
+            // The window paces its own frames (below) so that it knows how long each one worked.
+            SetTargetFPS(0);
             if (settings.Fullscreen)
             {
                 ToggleBorderlessWindowed();
             }
 
-            renderer = new SceneRenderer { RenderScale = Math.Clamp(settings.RenderScale, 0.25f, 1f) };
+            renderer = new SceneRenderer { RenderScale = this.settings.AdaptRenderScale ? governor.Scale : Math.Clamp(settings.RenderScale, 0.25f, 1f) };
             if (world.GetSystem<UiSystem>() is not null)
             {
                 painter = new UiPainter(settings.ContentFolder);
@@ -115,11 +123,36 @@ public sealed class WindowHost
             devices.ApplyCursor(world.Input);
             afterFrame?.Invoke(frame);
 
+            var work = clock.Elapsed.TotalSeconds - frameStart;
+            if (settings.AdaptRenderScale)
+            {
+                governor.Record(work);
+                renderer!.RenderScale = governor.Scale;
+            }
+
+            WaitForNextFrame(clock, frameStart);
             var now = clock.Elapsed.TotalSeconds;
             elapsed = now - frameStart;
             frameStart = now;
             FrameTimes.Add(elapsed);
-            overlay.Record(elapsed, renderer!.Stats.DrawCalls, renderer.Stats.Triangles);
+            overlay.Record(elapsed, renderer!.Stats.DrawCalls, renderer.Stats.Triangles, renderer.RenderScale);
+        }
+    }
+
+    /// <summary>Sleeps most of the rest of the frame and spins the last millisecond, for even frame times.</summary>
+    private void WaitForNextFrame(Stopwatch clock, double frameStart)
+    {
+        var rate = world.TargetFrameRate > 0 ? world.TargetFrameRate : DefaultFrameRate;
+        var due = frameStart + (1.0 / rate);
+        var sleep = due - clock.Elapsed.TotalSeconds - 0.001;
+        if (sleep > 0)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(sleep));
+        }
+
+        while (clock.Elapsed.TotalSeconds < due)
+        {
+            Thread.SpinWait(64);
         }
     }
 

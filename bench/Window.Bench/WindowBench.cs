@@ -7,12 +7,12 @@ namespace Nighthouse.WindowBench;
 
 /// <summary>
 /// Runs a room in a window and reports frames a second and the median and 99th percentile frame
-/// time (frame start to frame start: simulation, drawing and presenting), after a second of
-/// warm-up. Uncapped by default, to measure the cost; --capped runs at the world's 60 a second.
+/// time (frame start to frame start: simulation, drawing and presenting), after three seconds of
+/// warm-up in which the window settles its render scale. Uncapped by default, to measure the cost; --capped runs at the world's 60 a second.
 /// </summary>
 internal static class WindowBench
 {
-    private const double WarmupSeconds = 1.0;
+    private const double WarmupSeconds = 3.0;
     private const long ScreenshotFrame = 30;
 
     public static int Run(string[] args)
@@ -42,7 +42,7 @@ internal static class WindowBench
                     settings = settings with { Width = int.Parse(size[0], CultureInfo.InvariantCulture), Height = int.Parse(size[1], CultureInfo.InvariantCulture) };
                     break;
                 case "--render-scale":
-                    settings = settings with { RenderScale = float.Parse(args[++i], CultureInfo.InvariantCulture) };
+                    settings = settings with { RenderScale = float.Parse(args[++i], CultureInfo.InvariantCulture), AdaptRenderScale = false };
                     break;
                 case "--screenshot":
                     screenshots = args[++i];
@@ -51,7 +51,7 @@ internal static class WindowBench
                 default:
                     if (!rooms.ContainsKey(args[i]))
                     {
-                        Console.Error.WriteLine($"Unknown room or option \"{args[i]}\"; rooms: {string.Join(", ", rooms.Keys)}; options: --seconds N, --capped, --size WxH, --render-scale S, --screenshot FOLDER.");
+                        Console.Error.WriteLine($"Unknown room or option \"{args[i]}\"; rooms: {string.Join(", ", rooms.Keys)}; options: --seconds N, --capped, --size WxH, --render-scale S (fixed), --screenshot FOLDER.");
                         return 2;
                     }
 
@@ -88,6 +88,7 @@ internal static class WindowBench
         var host = new WindowHost(world, settings);
         var started = DateTime.UtcNow;
         var drawCalls = 0;
+        var scales = new List<float>();
         var collections = GC.CollectionCount(0);
         host.Run(
             frame =>
@@ -98,6 +99,7 @@ internal static class WindowBench
                 }
 
                 drawCalls = Math.Max(drawCalls, host.LastDrawCalls);
+                scales.Add(host.RenderScale);
             },
             () => (DateTime.UtcNow - started).TotalSeconds > seconds + WarmupSeconds);
 
@@ -113,6 +115,6 @@ internal static class WindowBench
         var median = times[times.Length / 2] * 1000.0;
         var p99 = times[(int)(times.Length * 0.99)] * 1000.0;
         var fps = times.Length / times.Sum();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} at {settings.Width}x{settings.Height}, render scale {settings.RenderScale}{(capped ? ", capped at 60" : string.Empty)}: {times.Length} frames, {fps:F1} fps, median {median:F2} ms, p99 {p99:F2} ms, worst {times[^1] * 1000.0:F2} ms, {drawCalls} draw calls, {collections} gen-0 collections"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} at {settings.Width}x{settings.Height}, render scale {(settings.AdaptRenderScale ? $"adaptive ({scales.Skip(warm).Min():F1} to {scales.Skip(warm).Max():F1})" : settings.RenderScale.ToString(CultureInfo.InvariantCulture))}{(capped ? ", capped at 60" : string.Empty)}: {times.Length} frames, {fps:F1} fps, median {median:F2} ms, p99 {p99:F2} ms, worst {times[^1] * 1000.0:F2} ms, {drawCalls} draw calls, {collections} gen-0 collections"));
     }
 }
