@@ -8,7 +8,8 @@ namespace Nighthouse.WindowBench;
 
 /// <summary>
 /// The fixture room filled with 300 moving renderers (textured boxes, every tenth a sphere; none
-/// can join a static batch), 8 point lights of different colours and the shadowed flashlight.
+/// can join a static batch), 8 point lights of different colours, the shadowed flashlight and a
+/// small fire of particles.
 /// </summary>
 internal static class StressRoom
 {
@@ -37,6 +38,9 @@ internal static class StressRoom
             light.Add(new LightSource { Colour = new Vector4(0.6f + (0.4f * (i % 2)), 0.5f + (0.1f * (i % 3)), 0.4f + (0.15f * (i % 4)), 1f), Intensity = 1f, Range = 4f });
         }
 
+        var fire = world.CreateObject("Fire", room);
+        fire.Position = new Vector3(0.4f, 0.1f, 2.5f);
+        fire.Add(new ParticleEmitter { EmissionRate = 120f, Lifetime = 1.2f, StartSpeed = 0.6f, StartSize = 0.12f, StartColour = new Vector4(1f, 0.55f, 0.2f, 1f), Gravity = -0.05f, ConeAngle = 15f, ShapeRadius = 0.15f });
         return world;
     }
 

@@ -13,7 +13,8 @@ namespace Nighthouse.WindowBench;
 internal static class WindowBench
 {
     private const double WarmupSeconds = 3.0;
-    private const long ScreenshotFrame = 30;
+    // After the warm-up, once the render scale has settled.
+    private const long ScreenshotFrame = 240;
 
     public static int Run(string[] args)
     {
