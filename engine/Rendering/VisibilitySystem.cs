@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nighthouse.Engine.Core;
+using Nighthouse.Engine.Ui;
 
 namespace Nighthouse.Engine.Rendering;
 
@@ -27,10 +28,20 @@ public sealed class VisibilitySystem : EngineSystem
     /// <summary>Runs after movement, animation and agents have placed things for this frame.</summary>
     public override int Order => 1000;
 
-    /// <summary>Pixel size of the picture the cameras draw into; the window sets it every frame (16:9 when headless).</summary>
+    /// <summary>
+    /// Pixel size of the picture the cameras draw into, for a world without a user interface; with
+    /// one, the interface's screen size counts, so both agree (16:9 when headless).
+    /// </summary>
     public Vector2 ScreenSize { get; set; } = new(1280f, 720f);
 
-    public float Aspect => ScreenSize.Y > 0f ? ScreenSize.X / ScreenSize.Y : 16f / 9f;
+    public float Aspect
+    {
+        get
+        {
+            var size = World.GetSystem<UiSystem>()?.ScreenSize ?? ScreenSize;
+            return size.X > 0f && size.Y > 0f ? size.X / size.Y : 16f / 9f;
+        }
+    }
 
     protected internal override void LateFrame() => Check();
 

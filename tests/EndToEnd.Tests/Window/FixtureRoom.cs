@@ -9,7 +9,7 @@ namespace Nighthouse.EndToEnd.Tests.Window;
 /// <summary>
 /// A small dark room for window tests and benchmarks: wooden floor, plaster ceiling, papered
 /// walls, a little furniture, one warm lamp in the far right corner and the player's eye with a
-/// shadow-casting flashlight, and a line of Chinese text at the bottom left of the screen. The
+/// shadow-casting flashlight (its colour filter switched off), and a line of Chinese text at the bottom left of the screen. The
 /// room spans x -3..3, y 0..3, z -1..7; the eye stands at (0, 1.6, 0) looking along +Z.
 /// </summary>
 public static class FixtureRoom
@@ -58,6 +58,7 @@ public static class FixtureRoom
         var eye = world.CreateObject("Eye");
         eye.Position = EyePosition;
         eye.Add(new ViewCamera { IsMain = true, FieldOfView = 60f });
+        eye.Add(new ColourFilter { Variant = ColourFilterVariant.Full, Enabled = false });
         var flashlight = world.CreateObject("Flashlight", eye);
         flashlight.LocalPosition = new Vector3(0.2f, -0.15f, 0.1f);
         flashlight.Add(new LightSource { Kind = LightKind.Spot, Colour = new Vector4(1f, 0.95f, 0.85f, 1f), Intensity = 10f, Range = 14f, SpotAngle = 38f, CastsShadows = true });

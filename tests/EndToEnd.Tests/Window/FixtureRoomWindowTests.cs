@@ -9,11 +9,14 @@ namespace Nighthouse.EndToEnd.Tests.Window;
 
 /// <summary>
 /// The fixture room in a real window: the screenshot must show the flashlight carving a bright
-/// spot out of a dark room, the lamp lighting its corner and the Chinese line drawn in glyphs.
+/// spot out of a dark room, the lamp lighting its corner and the Chinese line drawn in glyphs;
+/// a second one, with the colour filter on, a red picture.
 /// </summary>
 public sealed class FixtureRoomWindowTests : IDisposable
 {
     private const long ShotFrame = 20;
+    private const long FilterOnFrame = 22;
+    private const long FilteredShotFrame = 30;
     private const int Width = 1280;
     private const int Height = 720;
 
@@ -24,6 +27,7 @@ public sealed class FixtureRoomWindowTests : IDisposable
     {
         var world = FixtureRoom.Build();
         var shot = Path.Combine(folder.Path, "room.png");
+        var filteredShot = Path.Combine(folder.Path, "filtered.png");
         var host = new WindowHost(world, new WindowSettings { Width = Width, Height = Height, ContentFolder = Path.Combine(AppRunner.RepositoryRoot, "content") });
         host.Run(
             frame =>
@@ -32,8 +36,18 @@ public sealed class FixtureRoomWindowTests : IDisposable
                 {
                     host.RequestScreenshot(shot);
                 }
+
+                if (frame == FilterOnFrame)
+                {
+                    world.FindByName("Eye")!.Get<ColourFilter>()!.Enabled = true;
+                }
+
+                if (frame == FilteredShotFrame)
+                {
+                    host.RequestScreenshot(filteredShot);
+                }
             },
-            () => world.Time.FrameCount >= ShotFrame + 2);
+            () => world.Time.FrameCount >= FilteredShotFrame + 1);
 
         Assert.True(File.Exists(shot), "no screenshot was written");
         var picture = Picture.Load(shot);
@@ -57,6 +71,12 @@ public sealed class FixtureRoomWindowTests : IDisposable
         var (bright, total) = picture.CountBright((int)text.X, (int)text.Y, (int)text.Width, (int)text.Height, 150);
         Assert.True(bright > 400, $"only {bright} bright pixels in the text's rectangle");
         Assert.True(bright < total / 3, $"{bright} of {total} pixels are bright: a block, not glyphs");
+
+        // The colour filter turns the warm white spot red.
+        var (red, green, _) = picture.MeanChannels(580, 300, 120, 120);
+        var (filteredRed, filteredGreen, _) = Picture.Load(filteredShot).MeanChannels(580, 300, 120, 120);
+        Assert.True(red < 1.3 * green, $"without the filter the spot is already red: {red:F1} red, {green:F1} green");
+        Assert.True(filteredRed > 2 * filteredGreen, $"the colour filter does not tint the picture red: {filteredRed:F1} red, {filteredGreen:F1} green");
     }
 
     /// <summary>Where the main camera sees a world point, in screenshot pixels.</summary>
@@ -121,6 +141,21 @@ public sealed class FixtureRoomWindowTests : IDisposable
             }
 
             return count == 0 ? 0 : sum / count;
+        }
+
+        public (double Red, double Green, double Blue) MeanChannels(int x, int y, int width, int height)
+        {
+            double red = 0, green = 0, blue = 0;
+            var count = 0;
+            foreach (var pixel in Region(x, y, width, height))
+            {
+                red += pixel.R;
+                green += pixel.G;
+                blue += pixel.B;
+                count++;
+            }
+
+            return count == 0 ? (0, 0, 0) : (red / count, green / count, blue / count);
         }
 
         public (int Bright, int Total) CountBright(int x, int y, int width, int height, double threshold)

@@ -141,6 +141,20 @@ public sealed class VisibilityTests
     }
 
     [Fact]
+    public void TheUserInterfacesScreenSizeSetsTheAspectWhenThereIsOne()
+    {
+        target.Position = new Vector3(4f, 0f, 5f);
+        var ui = world.AddSystem(new Nighthouse.Engine.Ui.UiSystem());
+        ui.ScreenSize = new Vector2(720f, 720f);
+        world.RunFrame(Frame);
+        Assert.Empty(journal);
+
+        ui.ScreenSize = new Vector2(1280f, 720f);
+        world.RunFrame(Frame);
+        Assert.Equal(["visible"], journal);
+    }
+
+    [Fact]
     public void AFaultyHookIsLoggedAndTheOtherComponentsStillHear()
     {
         var log = new MemoryLogSink();
