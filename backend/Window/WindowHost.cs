@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Nighthouse.Engine.Core;
-using Nighthouse.Engine.Input;
 using Nighthouse.Engine.Rendering;
 using Nighthouse.Engine.Ui;
 using Nighthouse.Raylib.Input;
