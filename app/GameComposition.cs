@@ -4,6 +4,7 @@ using Nighthouse.Engine.Audio;
 using Nighthouse.Engine.Audio.Synthesis;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Physics;
+using Nighthouse.Engine.Rendering;
 using Nighthouse.Engine.Scenes;
 using Nighthouse.Engine.Ui;
 
@@ -26,6 +27,8 @@ internal static class GameComposition
         world.AddSystem(new UiSystem(Path.Combine(contentFolder, "sprites")));
         SynthesizedSounds.RegisterAll(world.Assets);
         world.AddSystem(new AudioSystem(audioDevice));
+        RenderingSetup.Install(world);
+        MaterialLibrary.LoadFolder(world, Path.Combine(contentFolder, "materials"));
         return [gameAssembly];
     }
 }
