@@ -15,7 +15,7 @@ namespace Nighthouse.Game.Tests.Rigs;
 /// the log kept in memory, and the class-wide state of the host bridge reset, so each test starts
 /// as a fresh process would.
 /// </summary>
-internal sealed class GameRig
+public sealed class GameRig
 {
     public const double Frame = 1.0 / 60.0;
 
@@ -61,11 +61,11 @@ internal sealed class GameRig
         }
     }
 
-    /// <summary>Runs frames until <paramref name="seconds"/> more of game time have passed.</summary>
+    /// <summary>Runs frames until <paramref name="seconds"/> more of game time have passed, or until the game stands still.</summary>
     public void Wait(double seconds)
     {
         var until = World.Time.Elapsed + seconds;
-        while (World.Time.Elapsed < until - 1e-9)
+        while (World.Time.Elapsed < until - 1e-9 && World.Time.TimeScale > 0)
         {
             World.RunFrame(Frame);
         }

@@ -7,7 +7,7 @@ namespace Nighthouse.Game.Tests.Rigs;
 /// "activity", "call NAME", "release activity", "release class"). It offers the methods in
 /// <see cref="Methods"/> and can be told to have no running activity.
 /// </summary>
-internal sealed class RecordingHostPlatform : IHostPlatform
+public sealed class RecordingHostPlatform : IHostPlatform
 {
     public static readonly string[] ActivityMethods = ["OnPanelCha", "InGameCha", "ChaPing", "GameVideo", "KeFu", "YinSi", "QuitM"];
 

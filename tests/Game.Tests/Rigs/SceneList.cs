@@ -4,7 +4,7 @@ using Nighthouse.Engine.Scenes;
 namespace Nighthouse.Game.Tests.Rigs;
 
 /// <summary>Builds the build's scenes from code by scene name, so scene loads need no files.</summary>
-internal sealed class SceneList : ISceneBuilder
+public sealed class SceneList : ISceneBuilder
 {
     private readonly Dictionary<string, Action<World>> scenes = [];
 
