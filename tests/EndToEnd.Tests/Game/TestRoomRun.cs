@@ -1,0 +1,58 @@
+using System.Text.Json;
+
+namespace Nighthouse.EndToEnd.Tests.Game;
+
+/// <summary>
+/// One headless run of the test room (the level scene) with a script, and what it left: the log
+/// lines and the state dumps the script asked for, read by name.
+/// </summary>
+internal sealed class TestRoomRun : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly Dictionary<string, JsonDocument> states = [];
+
+    public TestRoomRun(params string[] script)
+    {
+        File.WriteAllLines(folder.File("script.txt"), script);
+        var result = AppRunner.Run(["--headless", "--scene", "game", "--script", "script.txt", "--log", "log.txt"], folder.Path);
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Lines = File.ReadAllLines(folder.File("log.txt"));
+    }
+
+    public IReadOnlyList<string> Lines { get; }
+
+    public JsonElement State(string name)
+    {
+        if (!states.TryGetValue(name, out var state))
+        {
+            state = JsonDocument.Parse(File.ReadAllText(folder.File(name + ".json")));
+            states.Add(name, state);
+        }
+
+        return state.RootElement;
+    }
+
+    public JsonElement Object(string state, string path) =>
+        State(state).GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("path").GetString() == path);
+
+    public bool IsShown(string state, string path) => Object(state, path).GetProperty("activeInScene").GetBoolean();
+
+    public JsonElement Fields(string state, string path, string component) =>
+        Object(state, path).GetProperty("components").EnumerateArray().First(c => c.GetProperty("type").GetString() == component).GetProperty("fields");
+
+    public string Prompt(string state) => Fields(state, "/Canvas/Aim/crossHairText", "TextWidget").GetProperty("Text").GetString()!;
+
+    public JsonElement ClassField(string state, string name) => State(state).GetProperty("classFields").GetProperty(name);
+
+    public double TimeScale(string state) => State(state).GetProperty("timeScale").GetDouble();
+
+    public void Dispose()
+    {
+        foreach (var state in states.Values)
+        {
+            state.Dispose();
+        }
+
+        folder.Dispose();
+    }
+}
