@@ -1,16 +1,21 @@
 using System.Reflection;
 using Nighthouse.Engine.Core;
+using Nighthouse.Engine.Scenes;
 
 namespace Nighthouse.App;
 
 /// <summary>The composition root: the engine's systems, the scene reader and the game's assemblies.</summary>
 internal static class GameComposition
 {
-    /// <summary>Sets the world up for the game; returns the assemblies whose components scenes may create.</summary>
+    /// <summary>Sets the world up for the game; returns the game assemblies whose components scenes may create.</summary>
     public static IReadOnlyList<Assembly> Compose(World world, string contentFolder)
     {
-        _ = world;
-        _ = contentFolder;
-        return [Assembly.Load("Nighthouse.Game")];
+        var gameAssembly = Assembly.Load("Nighthouse.Game");
+        var types = new ComponentTypes();
+        types.Register(gameAssembly);
+        var scenes = new SceneFileBuilder(types, [Path.Combine(contentFolder, "templates")]);
+        world.Scenes.Builder = scenes;
+        world.AddSystem(new TemplateLibrary(scenes));
+        return [gameAssembly];
     }
 }

@@ -3,6 +3,7 @@ using System.Reflection;
 using Nighthouse.App.Automation;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Logging;
+using Nighthouse.Engine.Scenes;
 using Nighthouse.Engine.Store;
 
 namespace Nighthouse.App;
@@ -81,7 +82,7 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
 
             RunHeadless();
         }
-        catch (Exception error) when (error is ScriptException or ArgumentException or IOException or InvalidOperationException || error.GetType().Name.EndsWith("FileException", StringComparison.Ordinal))
+        catch (Exception error) when (error is ScriptException or SceneFileException or ArgumentException or IOException or InvalidOperationException)
         {
             Console.Error.WriteLine(error.Message);
             return Launcher.Failed;

@@ -156,22 +156,7 @@ public sealed class World
     {
         if (name.Contains('/'))
         {
-            var path = name.TrimStart('/');
-            var slash = path.IndexOf('/');
-            var rootName = slash < 0 ? path : path[..slash];
-            foreach (var root in roots)
-            {
-                if (root.IsAlive && root.Name == rootName)
-                {
-                    var found = slash < 0 ? root : root.FindChild(path[(slash + 1)..]);
-                    if (found is { ActiveInScene: true, IsAlive: true })
-                    {
-                        return found;
-                    }
-                }
-            }
-
-            return null;
+            return FindByPath(name) is { ActiveInScene: true } found ? found : null;
         }
 
         foreach (var root in roots)

@@ -1,0 +1,81 @@
+using System.Collections;
+using Nighthouse.Engine.Core;
+using YamlDotNet.RepresentationModel;
+
+namespace Nighthouse.Engine.Scenes;
+
+/// <summary>
+/// Turns the YAML value of a component field into the field's type: plain values, arrays and
+/// lists, scene objects and components by path (resolved later, see <see cref="PendingReference"/>)
+/// and assets by name. Any other class type that is not a collection or a delegate is an asset
+/// kind, looked up in the world's asset library.
+/// </summary>
+internal sealed class FieldValueReader(World world, List<PendingReference> pending)
+{
+    public void Read(Type type, YamlNode node, ValueSite site, Component component, string member, Action<object?> assign)
+    {
+        if (PlainValues.Handles(type))
+        {
+            assign(PlainValues.Read(type, node, site));
+        }
+        else if (type.IsValueType || type.IsInterface || IsOtherCollectionOrDelegate(type))
+        {
+            throw site.Fail(node, $"has the type {Describe(type)}, which a scene file cannot set");
+        }
+        else if (SceneYaml.IsNull(node))
+        {
+            assign(null);
+        }
+        else if (type.IsArray)
+        {
+            var elements = Elements(node, site);
+            var array = Array.CreateInstance(type.GetElementType()!, elements.Count);
+            assign(array);
+            ReadElements(type.GetElementType()!, elements, array, site, component, member);
+        }
+        else if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var elements = Elements(node, site);
+            var elementType = type.GetGenericArguments()[0];
+            var list = (IList)Activator.CreateInstance(type)!;
+            for (var i = 0; i < elements.Count; i++)
+            {
+                list.Add(elementType.IsValueType ? Activator.CreateInstance(elementType) : null);
+            }
+
+            assign(list);
+            ReadElements(elementType, elements, list, site, component, member);
+        }
+        else if (type == typeof(SceneObject) || type.IsSubclassOf(typeof(Component)) || type == typeof(Component))
+        {
+            var path = node is YamlScalarNode { Value: { Length: > 0 } text } ? text : throw site.Fail(node, $"needs the path of an object, found {SceneYaml.Describe(node)}");
+            pending.Add(new PendingReference(component, member, path, type, node, site, assign));
+        }
+        else
+        {
+            var name = node is YamlScalarNode { Value: { Length: > 0 } text } ? text : throw site.Fail(node, $"needs the name of a {type.Name} asset, found {SceneYaml.Describe(node)}");
+            assign(world.Assets.Find(type, name) ?? throw site.Fail(node, $"refers to the {type.Name} asset \"{name}\", which does not exist"));
+        }
+    }
+
+    /// <summary>Collections other than arrays and lists, and delegates, are neither plain values nor asset kinds.</summary>
+    private static bool IsOtherCollectionOrDelegate(Type type) =>
+        type.IsSubclassOf(typeof(Delegate))
+        || (typeof(IEnumerable).IsAssignableFrom(type) && type != typeof(string) && !type.IsArray
+            && !(type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)));
+
+    private static string Describe(Type type) =>
+        type.IsGenericType ? $"{type.Name[..type.Name.IndexOf('`')]}<{string.Join(", ", type.GetGenericArguments().Select(Describe))}>" : type.Name;
+
+    private static IList<YamlNode> Elements(YamlNode node, ValueSite site) =>
+        node is YamlSequenceNode sequence ? sequence.Children : throw site.Fail(node, $"needs a list, found {SceneYaml.Describe(node)}");
+
+    private void ReadElements(Type elementType, IList<YamlNode> elements, IList into, ValueSite site, Component component, string member)
+    {
+        for (var i = 0; i < elements.Count; i++)
+        {
+            var index = i;
+            Read(elementType, elements[i], site.Element(i), component, member, value => into[index] = value);
+        }
+    }
+}

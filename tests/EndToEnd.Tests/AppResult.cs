@@ -1,0 +1,3 @@
+namespace Nighthouse.EndToEnd.Tests;
+
+internal sealed record AppResult(int ExitCode, string Output, string Errors);

@@ -1,0 +1,8 @@
+namespace Nighthouse.Engine.Tests.Scenes;
+
+public enum ProbeMode
+{
+    Walk,
+    Run,
+    Both,
+}
