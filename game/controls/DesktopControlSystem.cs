@@ -28,7 +28,7 @@ public sealed class DesktopControlSystem(ControlPreferences preferences) : Engin
 
     internal void Detach(DesktopControls controls) => attached.Remove(controls);
 
-    protected internal override void UserInterfaceEvents()
+    protected override void UserInterfaceEvents()
     {
         // A key may switch a set of controls off (a panel opening), which detaches it at once.
         for (var i = attached.Count - 1; i >= 0; i--)
@@ -40,7 +40,7 @@ public sealed class DesktopControlSystem(ControlPreferences preferences) : Engin
         }
     }
 
-    protected internal override void LateFrame()
+    protected override void LateFrame()
     {
         if (World.Time.TimeScale == 0f)
         {

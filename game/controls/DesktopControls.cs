@@ -35,9 +35,9 @@ public sealed class DesktopControls : Component
     private bool keysHoldStick;
     private bool holdingJump;
 
-    protected internal override void OnActivate() => World.GetSystem<DesktopControlSystem>()?.Attach(this);
+    protected override void OnActivate() => World.GetSystem<DesktopControlSystem>()?.Attach(this);
 
-    protected internal override void OnDeactivate()
+    protected override void OnDeactivate()
     {
         World.GetSystem<DesktopControlSystem>()?.Detach(this);
         if (keysHoldStick && joystick is { IsAlive: true })

@@ -34,7 +34,7 @@ public sealed class FixedTouchField : Component, IPointerPressReceiver, IPointer
     /// <summary>Adds motion in window pixels (y downwards) to the next frame's look delta.</summary>
     public void DragBy(Vector2 motion) => pendingMotion += motion;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var moved = pendingMotion;
         pendingMotion = Vector2.Zero;

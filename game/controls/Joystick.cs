@@ -40,7 +40,7 @@ public sealed class Joystick : Component, IPointerDragReceiver, IPointerReleaseR
         }
     }
 
-    protected internal override void OnActivate()
+    protected override void OnActivate()
     {
         m_UseX = axesToUse is AxisOption.Both or AxisOption.OnlyHorizontal;
         m_UseY = axesToUse is AxisOption.Both or AxisOption.OnlyVertical;
@@ -56,7 +56,7 @@ public sealed class Joystick : Component, IPointerDragReceiver, IPointerReleaseR
         }
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         knob = Get<UiRect>() ?? throw new InvalidOperationException($"The stick {Owner.Path} needs a UiRect on its own object: that object is the knob.");
         restLayoutPosition = knob.AnchoredPosition;
@@ -64,7 +64,7 @@ public sealed class Joystick : Component, IPointerDragReceiver, IPointerReleaseR
         m_StartPos = new Vector3(position, 0f);
     }
 
-    protected internal override void OnDeactivate()
+    protected override void OnDeactivate()
     {
         if (m_HorizontalVirtualAxis is { } horizontal)
         {

@@ -21,7 +21,7 @@ public sealed class VirtualInputButton : Component, IPointerPressReceiver, IPoin
 
     public void OnPointerReleased(PointerEvent pointer) => LetGo();
 
-    protected internal override void OnDeactivate() => LetGo();
+    protected override void OnDeactivate() => LetGo();
 
     private void LetGo()
     {
