@@ -116,8 +116,8 @@ public sealed class Joystick : Component, IPointerDragReceiver, IPointerReleaseR
         deltapos = Vector2.Zero;
     }
 
-    /// <summary>Truncated toward zero to whole pixels, then clamped to the range.</summary>
-    private float Displacement(float pixels) => Math.Clamp(MathF.Truncate(pixels), -MovementRange, MovementRange);
+    /// <summary>Truncated toward zero to whole pixels, then clamped to the range (adding 0 turns a truncated -0 into 0).</summary>
+    private float Displacement(float pixels) => Math.Clamp(MathF.Truncate(pixels), -MovementRange, MovementRange) + 0f;
 
     private void UpdateVirtualAxes(Vector3 knobPosition)
     {

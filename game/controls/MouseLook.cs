@@ -54,7 +54,17 @@ public sealed class MouseLook
 
         m_CharacterTargetRot *= EulerAngles.ToQuaternion(new Vector3(0f, turn, 0f));
         // Positive pitch looks down, so a drag upward (positive y) must tilt by a negative angle.
-        m_CameraTargetRot *= EulerAngles.ToQuaternion(new Vector3(-0.5f * tilt, 0f, 0f));
+        var tiltDegrees = -0.5f * tilt;
+        if (clampVerticalRotation)
+        {
+            // The clamp below reads the tilt back from the rotation, which only knows it within
+            // one turn: a flick past straight up would come back as a tilt down and flip the view.
+            // Stopping this frame's tilt at the limits first avoids that; within them it changes nothing.
+            var current = TiltDegrees(m_CameraTargetRot);
+            tiltDegrees = Math.Max(Math.Min(tiltDegrees, MaximumX - current), MinimumX - current);
+        }
+
+        m_CameraTargetRot *= EulerAngles.ToQuaternion(new Vector3(tiltDegrees, 0f, 0f));
 
         if (clampVerticalRotation)
         {
@@ -104,11 +114,13 @@ public sealed class MouseLook
         q.Z /= q.W;
         q.W = 1f;
 
-        var angleX = 2f * EulerAngles.RadToDeg * MathF.Atan(q.X);
-        angleX = Math.Clamp(angleX, MinimumX, MaximumX);
+        var angleX = Math.Clamp(TiltDegrees(q), MinimumX, MaximumX);
         q.X = MathF.Tan(0.5f * EulerAngles.DegToRad * angleX);
         return q;
     }
+
+    /// <summary>The tilt of a rotation about the x axis in degrees, read as the clamp reads it.</summary>
+    private static float TiltDegrees(Quaternion q) => 2f * EulerAngles.RadToDeg * MathF.Atan(q.X / q.W);
 
     private void InternalLockUpdate()
     {
