@@ -103,7 +103,7 @@ public sealed class Joystick : Component, IPointerDragReceiver, IPointerReleaseR
         }
 
         var placed = m_StartPos + offset;
-        Knob.ScreenPosition = new Vector2(placed.X, placed.Y);
+        Knob.MoveTo(new Vector2(placed.X, placed.Y));
         UpdateVirtualAxes(placed);
     }
 
