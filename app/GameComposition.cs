@@ -1,6 +1,7 @@
 using System.Reflection;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Scenes;
+using Nighthouse.Engine.Ui;
 
 namespace Nighthouse.App;
 
@@ -16,6 +17,7 @@ internal static class GameComposition
         var scenes = new SceneFileBuilder(types, [Path.Combine(contentFolder, "templates")]);
         world.Scenes.Builder = scenes;
         world.AddSystem(new TemplateLibrary(scenes));
+        world.AddSystem(new UiSystem(Path.Combine(contentFolder, "sprites")));
         return [gameAssembly];
     }
 }

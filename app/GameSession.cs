@@ -5,6 +5,7 @@ using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Logging;
 using Nighthouse.Engine.Scenes;
 using Nighthouse.Engine.Store;
+using Nighthouse.Engine.Ui;
 
 namespace Nighthouse.App;
 
@@ -110,7 +111,8 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
     private bool ShouldStop() =>
         world.QuitRequested || player?.QuitRequested == true || (options.Frames is { } frames && world.Time.FrameCount >= frames);
 
-    public Vector2? WidgetCentre(string path) => null;
+    public Vector2? WidgetCentre(string path) =>
+        world.FindByName(path) is { } node && UiLayout.TryPlace(node, world.RequireSystem<UiSystem>().ScreenSize, out var rect, out _) ? rect.Centre : null;
 
     public void RequestScreenshot(string file) => throw new InvalidOperationException("Screenshots need the window.");
 

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Nighthouse.Engine.Core;
+using Nighthouse.Engine.Ui;
+using Nighthouse.Raylib.Text;
+using Raylib_cs;
+
+namespace Nighthouse.Raylib.Ui;
+
+/// <summary>
+/// Draws every active canvas over the finished 3D picture: images as tinted textures (or plain
+/// rectangles without a sprite) and texts with the glyph atlas, in the user interface's drawing
+/// order. The window loop calls <see cref="Draw"/> inside the frame's drawing, after the scene and
+/// its post-processing. Drawing only reads the world. Dispose it before the window closes, as it
+/// holds textures.
+/// </summary>
+public sealed class UiPainter : IDisposable
+{
+    /// <summary>
+    /// The fonts of every text, relative to the content folder: Roboto for Latin letters, digits and
+    /// Western punctuation, Droid Sans Fallback for Chinese and everything else.
+    /// </summary>
+    public static readonly IReadOnlyList<string> FontFiles = ["fonts/Roboto-Regular.ttf", "fonts/DroidSansFallbackFull.ttf"];
+
+    private readonly UiLayout layout = new();
+    private readonly GlyphAtlas glyphs;
+    private readonly TextPainter texts;
+    private readonly SpriteTextures sprites = new();
+
+    /// <param name="contentFolder">The game's content folder, which holds the fonts.</param>
+    public UiPainter(string contentFolder)
+    {
+        glyphs = new GlyphAtlas([.. FontFiles.Select(file => Path.Combine(contentFolder, file))]);
+        texts = new TextPainter(glyphs);
+    }
+
+    /// <summary>The content folder that the build copies next to the executable.</summary>
+    public static string AppContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public void Draw(World world, int windowWidth, int windowHeight)
+    {
+        var screenSize = new Vector2(windowWidth, windowHeight);
+        layout.Build(world, screenSize);
+        texts.Prepare(world, layout, screenSize);
+        foreach (var item in layout.Widgets)
+        {
+            var colour = RaylibColour.From(item.Colour);
+            if (colour.A == 0 || item.Rect.Width <= 0 || item.Rect.Height <= 0)
+            {
+                continue;
+            }
+
+            switch (item.Widget)
+            {
+                case ImageWidget image:
+                    DrawImage(world, image, item.Rect, colour);
+                    break;
+                case TextWidget:
+                    texts.Draw(item, colour);
+                    break;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        sprites.Dispose();
+        glyphs.Dispose();
+    }
+
+    private void DrawImage(World world, ImageWidget image, PixelRect rect, Color colour)
+    {
+        var destination = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
+        if (image.Sprite is null)
+        {
+            Raylib_cs.Raylib.DrawRectangleRec(destination, colour);
+            return;
+        }
+
+        if (sprites.For(image.Sprite, world.Log) is { } texture)
+        {
+            Raylib_cs.Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), destination, Vector2.Zero, 0, colour);
+        }
+    }
+}

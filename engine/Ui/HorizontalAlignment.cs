@@ -1,0 +1,8 @@
+namespace Nighthouse.Engine.Ui;
+
+public enum HorizontalAlignment
+{
+    Left,
+    Centre,
+    Right,
+}

@@ -1,0 +1,8 @@
+namespace Nighthouse.Engine.Ui;
+
+public enum VerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}
