@@ -1,7 +1,10 @@
 using System.Reflection;
+using Nighthouse.App.Settings;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Scenes;
+using Nighthouse.Engine.Store;
 using Nighthouse.Engine.Ui;
+using Nighthouse.Game.Controls;
 
 namespace Nighthouse.App;
 
@@ -18,6 +21,7 @@ internal static class GameComposition
         world.Scenes.Builder = scenes;
         world.AddSystem(new TemplateLibrary(scenes));
         world.AddSystem(new UiSystem(Path.Combine(contentFolder, "sprites")));
+        world.AddSystem(new DesktopControlSystem(SettingsFile.Load(DataFolder.EnsureExists(), world.Log)));
         return [gameAssembly];
     }
 }
