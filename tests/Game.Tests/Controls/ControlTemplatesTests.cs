@@ -1,14 +1,13 @@
 using System.Numerics;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Input;
-using Nighthouse.Engine.Scenes;
 using Nighthouse.Engine.Ui;
 using Nighthouse.Game.Controls;
 
 namespace Nighthouse.Game.Tests.Controls;
 
 /// <summary>The controls' templates as the level places them, driven by touches, the mouse and keys.</summary>
-public sealed class ControlTemplatesTests : IDisposable
+public sealed class ControlTemplatesTests
 {
     private const string Level = """
         objects:
@@ -31,7 +30,6 @@ public sealed class ControlTemplatesTests : IDisposable
               - template: controls/light_switch
         """;
 
-    private readonly string folder = Directory.CreateTempSubdirectory("controls-templates").FullName;
     private readonly World world = new();
     private readonly UiSystem ui;
     private readonly List<string> clicks = [];
@@ -40,12 +38,7 @@ public sealed class ControlTemplatesTests : IDisposable
     {
         ui = world.AddSystem(new UiSystem());
         world.AddSystem(new DesktopControlSystem(ControlPreferences.Defaults));
-        var file = Path.Combine(folder, "level.yaml");
-        File.WriteAllText(file, Level);
-        var types = new ComponentTypes();
-        types.Register(typeof(Joystick).Assembly);
-        var builder = new SceneFileBuilder(types, [Path.Combine(RepositoryRoot(), "content", "templates")]);
-        world.BuildHeld(() => builder.Build(world, file));
+        ContentTemplates.Build(world, Level);
         Button("/Canvas/crossHair/ActionButton").AddListener(() => clicks.Add("action"));
         Button("/Canvas/LightOn").AddListener(() => clicks.Add("light"));
         Frame();
@@ -110,8 +103,6 @@ public sealed class ControlTemplatesTests : IDisposable
         Assert.Equal(["action", "light"], clicks);
     }
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
     private ButtonWidget Button(string path) => world.FindByPath(path)!.Get<ButtonWidget>()!;
 
     private Vector2 Centre(string path)
@@ -137,17 +128,4 @@ public sealed class ControlTemplatesTests : IDisposable
     }
 
     private void Frame() => world.RunFrame(1.0 / 60.0);
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Nighthouse.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("The repository root (with Nighthouse.sln) was not found above the test folder.");
-    }
 }
