@@ -1,5 +1,6 @@
 using System.Reflection;
 using Nighthouse.App.Settings;
+using Nighthouse.Engine.Animation;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Scenes;
 using Nighthouse.Engine.Store;
@@ -20,6 +21,7 @@ internal static class GameComposition
         var scenes = new SceneFileBuilder(types, [Path.Combine(contentFolder, "templates")]);
         world.Scenes.Builder = scenes;
         world.AddSystem(new TemplateLibrary(scenes));
+        AnimationLibrary.LoadFolder(world, Path.Combine(contentFolder, "animation"));
         world.AddSystem(new UiSystem(Path.Combine(contentFolder, "sprites")));
         world.AddSystem(new DesktopControlSystem(SettingsFile.Load(DataFolder.EnsureExists(), world.Log)));
         return [gameAssembly];
