@@ -1,7 +1,10 @@
 using System.Reflection;
 using Nighthouse.App.Settings;
 using Nighthouse.Engine.Animation;
+using Nighthouse.Engine.Audio;
+using Nighthouse.Engine.Audio.Synthesis;
 using Nighthouse.Engine.Core;
+using Nighthouse.Engine.Physics;
 using Nighthouse.Engine.Scenes;
 using Nighthouse.Engine.Store;
 using Nighthouse.Engine.Ui;
@@ -12,8 +15,8 @@ namespace Nighthouse.App;
 /// <summary>The composition root: the engine's systems, the scene reader and the game's assemblies.</summary>
 internal static class GameComposition
 {
-    /// <summary>Sets the world up for the game; returns the game assemblies whose components scenes may create.</summary>
-    public static IReadOnlyList<Assembly> Compose(World world, string contentFolder)
+    /// <summary>Sets the world up for the game, its sound going to <paramref name="audioDevice"/>; returns the game assemblies whose components scenes may create.</summary>
+    public static IReadOnlyList<Assembly> Compose(World world, string contentFolder, IAudioBackend audioDevice)
     {
         var gameAssembly = Assembly.Load("Nighthouse.Game");
         var types = new ComponentTypes();
@@ -22,8 +25,11 @@ internal static class GameComposition
         world.Scenes.Builder = scenes;
         world.AddSystem(new TemplateLibrary(scenes));
         AnimationLibrary.LoadFolder(world, Path.Combine(contentFolder, "animation"));
+        world.AddSystem(new PhysicsWorld());
         world.AddSystem(new UiSystem(Path.Combine(contentFolder, "sprites")));
         world.AddSystem(new DesktopControlSystem(SettingsFile.Load(DataFolder.EnsureExists(), world.Log)));
+        SynthesizedSounds.RegisterAll(world.Assets);
+        world.AddSystem(new AudioSystem(audioDevice));
         return [gameAssembly];
     }
 }

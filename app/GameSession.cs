@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Nighthouse.App.Automation;
+using Nighthouse.Engine.Audio;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Logging;
 using Nighthouse.Engine.Scenes;
@@ -50,7 +51,8 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
             Build = Engine.Scenes.BuildList.Standard(Path.Combine(ContentFolder, "scenes")),
         });
 
-        var gameAssemblies = GameComposition.Compose(world, ContentFolder);
+        // Only headless runs exist so far, and they have no audio device by definition.
+        var gameAssemblies = GameComposition.Compose(world, ContentFolder, new SilentAudioBackend());
         return new GameSession(options, world, script, logFile, gameAssemblies);
     }
 
@@ -118,5 +120,9 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
 
     public void DumpState(string file) => StateDump.Write(world, file, gameAssemblies);
 
-    public void Dispose() => logFile?.Dispose();
+    public void Dispose()
+    {
+        world.Shutdown();
+        logFile?.Dispose();
+    }
 }

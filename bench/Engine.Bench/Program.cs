@@ -4,6 +4,8 @@ using Nighthouse.Bench;
 var benches = new Dictionary<string, Action>
 {
     ["frame"] = FrameBench.Run,
+    ["physics"] = PhysicsBench.Run,
+    ["sounds"] = SoundSynthesisBench.Run,
 };
 
 var selected = args.Length > 0 ? args : [.. benches.Keys];

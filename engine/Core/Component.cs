@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using Nighthouse.Engine.Physics;
 using Nighthouse.Engine.Routines;
 
 namespace Nighthouse.Engine.Core;
@@ -107,6 +108,30 @@ public abstract class Component
     }
 
     protected internal virtual void OnFixedStep()
+    {
+    }
+
+    /// <summary>
+    /// In a fixed step, a collider of this object and <paramref name="other"/> began to overlap,
+    /// one of them a trigger volume and one of them moving (a capsule character, a kinematic or a
+    /// dynamic body). Both objects' enabled components hear of it, each about the other collider.
+    /// </summary>
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    /// <summary>Every later fixed step while the overlap lasts.</summary>
+    protected internal virtual void OnTriggerStay(Collider other)
+    {
+    }
+
+    /// <summary>The overlap ended: they moved apart, or one collider was disabled, deactivated or removed.</summary>
+    protected internal virtual void OnTriggerLeave(Collider other)
+    {
+    }
+
+    /// <summary>A capsule character on this object touched a collider during one of its moves (its velocity and contacts are still the last move's).</summary>
+    protected internal virtual void OnControllerHit(ControllerHit hit)
     {
     }
 

@@ -74,6 +74,15 @@ public sealed class World
 
     internal DelayedCalls DelayedCalls { get; }
 
+    /// <summary>Releases what the systems hold outside managed memory; the world is not run again after this.</summary>
+    public void Shutdown()
+    {
+        foreach (var system in systems)
+        {
+            (system as IDisposable)?.Dispose();
+        }
+    }
+
     /// <summary>Asks the app to quit after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
 

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Nighthouse.Engine.Audio;
+using Nighthouse.Engine.Audio.Synthesis;
+using Nighthouse.Engine.Core;
+using Nighthouse.Raylib.Audio;
+
+namespace Nighthouse.EndToEnd.Tests.Audio;
+
+/// <summary>
+/// The real sound device: synthesized clips played through Raylib into a PulseAudio null sink and
+/// recorded from its monitor. Each phase of the recording holds one steady state (a looping sound
+/// to the left, to the right, paused, ...) and is measured after it settled, so the recorder's
+/// small lag does not matter.
+/// </summary>
+public sealed class RaylibAudioBackendTests(PulseAudioServer pulse) : IClassFixture<PulseAudioServer>
+{
+    /// <summary>Below this RMS (of full scale) a recording counts as silent: 16-bit dither is far lower.</summary>
+    private const double Silent = 0.002;
+
+    [PulseAudioFact]
+    public void ClipsPlayPannedByTheListenersRightEarAndTheGlobalPauseSilencesThem()
+    {
+        pulse.Start();
+        NativeEnvironment.Set("PULSE_SERVER", pulse.Address);
+        var report = new StringWriter();
+        using var device = RaylibAudioBackend.Open(report);
+        Assert.IsType<RaylibAudioBackend>(device);
+
+        var world = new World();
+        var audio = world.AddSystem(new AudioSystem(device));
+        world.CreateObject("Ears").Add(new SoundListener());
+        var holder = world.CreateObject("Radio");
+        holder.Position = new Vector3(-3f, 0f, 0f);
+        var radio = holder.Add(new SoundSource { Clip = Clip("radio_static"), Loop = true, MinDistance = 3f });
+        radio.Play();
+        var frames = new RealTimeFrames(world);
+        using var recording = pulse.Record();
+        recording.WaitUntilFlowing(frames.Step);
+
+        var left = Levels(frames, recording);
+        holder.Position = new Vector3(3f, 0f, 0f);
+        var right = Levels(frames, recording);
+        audio.Paused = true;
+        var paused = Levels(frames, recording);
+        audio.Paused = false;
+        var resumed = Levels(frames, recording);
+        radio.Stop();
+        var stopped = Levels(frames, recording);
+        var chime = world.CreateObject("Clock").Add(new SoundSource { SpatialBlend = 0f });
+        chime.PlayOnce(Clip("chime"));
+        var once = Levels(frames, recording);
+
+        Assert.True(left.Left > 0.01 && left.Left > 5 * left.Right, $"A sound on the left came out at left {left.Left:F4}, right {left.Right:F4}.");
+        Assert.True(right.Right > 0.01 && right.Right > 5 * right.Left, $"A sound on the right came out at left {right.Left:F4}, right {right.Right:F4}.");
+        Assert.True(paused.Left < Silent && paused.Right < Silent, $"The pause let through left {paused.Left:F4}, right {paused.Right:F4}.");
+        Assert.True(resumed.Right > 0.01, $"The loop did not come back after the pause: right {resumed.Right:F4}.");
+        Assert.True(stopped.Left < Silent && stopped.Right < Silent, $"A stopped loop went on at left {stopped.Left:F4}, right {stopped.Right:F4}.");
+        Assert.True(once.Left > 0.01 && Math.Abs(once.Left - once.Right) < 0.1 * once.Left, $"A flat one-shot came out at left {once.Left:F4}, right {once.Right:F4}.");
+        Assert.Equal("", report.ToString());
+    }
+
+    [NoSoundCardFact]
+    public void WithoutASoundDeviceTheGameRunsSilentAfterOneClearLine()
+    {
+        NativeEnvironment.Set("PULSE_SERVER", "unix:" + Path.Combine(Path.GetTempPath(), "no-such-sound-server", "native"));
+        var report = new StringWriter();
+
+        using var device = RaylibAudioBackend.Open(report);
+
+        Assert.IsType<SilentAudioBackend>(device);
+        Assert.Equal(RaylibAudioBackend.NoDevice + Environment.NewLine, report.ToString());
+    }
+
+    private static SoundClip Clip(string name) => SynthesizedSounds.Generate(SynthesizedSounds.Recipes.Single(r => r.Name == name));
+
+    /// <summary>Lets the last change settle for 0.3 s of frames, then measures the next 0.6 s.</summary>
+    private static (double Left, double Right) Levels(RealTimeFrames frames, SinkRecording recording)
+    {
+        frames.Run(TimeSpan.FromSeconds(0.3));
+        var from = recording.FrameCount;
+        frames.Run(TimeSpan.FromSeconds(0.6));
+        var to = recording.FrameCount;
+        Assert.True(to - from > SinkRecording.Rate * 0.3, $"Only {to - from} frames were recorded in 0.6 s.");
+        return recording.Levels(from, to);
+    }
+}
