@@ -5,6 +5,7 @@ using Nighthouse.Engine.Audio;
 using Nighthouse.Engine.Audio.Synthesis;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Physics;
+using Nighthouse.Engine.Rendering;
 using Nighthouse.Engine.Scenes;
 using Nighthouse.Engine.Store;
 using Nighthouse.Engine.Ui;
@@ -30,6 +31,8 @@ internal static class GameComposition
         world.AddSystem(new DesktopControlSystem(SettingsFile.Load(DataFolder.EnsureExists(), world.Log)));
         SynthesizedSounds.RegisterAll(world.Assets);
         world.AddSystem(new AudioSystem(audioDevice));
+        RenderingSetup.Install(world);
+        MaterialLibrary.LoadFolder(world, Path.Combine(contentFolder, "materials"));
         return [gameAssembly];
     }
 }
