@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Input;
+using Nighthouse.Engine.Rendering;
 using Nighthouse.Engine.Ui;
 
 namespace Nighthouse.Game.Controls;
@@ -36,6 +37,28 @@ public sealed class DesktopControls : Component
     private bool holdingJump;
 
     protected override void OnActivate() => World.GetSystem<DesktopControlSystem>()?.Attach(this);
+
+    /// <summary>The player's view choices: the main camera's field of view, and no head bob if it is switched off.</summary>
+    protected override void OnStart()
+    {
+        if (World.GetSystem<DesktopControlSystem>() is not { Preferences: var preferences })
+        {
+            return;
+        }
+
+        if (ViewCamera.FindMain(World) is { } camera)
+        {
+            camera.FieldOfView = preferences.FieldOfView;
+        }
+
+        if (!preferences.HeadBob)
+        {
+            foreach (var body in World.FindAll<FirstPersonController>())
+            {
+                body.m_UseHeadBob = false;
+            }
+        }
+    }
 
     protected override void OnDeactivate()
     {
