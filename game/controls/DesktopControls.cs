@@ -16,7 +16,8 @@ namespace Nighthouse.Game.Controls;
 /// <item>W A S D or the arrow keys: the stick.</item>
 /// <item>The mouse, while the cursor is captured: the look area.</item>
 /// <item>E, or a left click while the cursor is captured: the action button.</item>
-/// <item>F: the light switch. Space: the jump. Escape: the pause button (the look frees the cursor).</item>
+/// <item>F: the light switch; with several buttons (on and off), each press takes the next one.</item>
+/// <item>Space: the jump. Escape: the pause button (the look frees the cursor).</item>
 /// </list>
 /// Runs only where the world has a <see cref="DesktopControlSystem"/>; it applies the player's
 /// field of view and head-bob choice at start.
@@ -29,12 +30,13 @@ public sealed class DesktopControls : Component
     public Joystick? joystick;
     public FixedTouchField? touchField;
     public ButtonWidget? actionButton;
-    public ButtonWidget? lightSwitch;
+    public ButtonWidget[] lightSwitches = [];
     public ButtonWidget? pauseButton;
     public string jumpButtonName = "Jump";
 
     private bool keysHoldStick;
     private bool holdingJump;
+    private int nextLightSwitch;
 
     protected override void OnActivate() => World.GetSystem<DesktopControlSystem>()?.Attach(this);
 
@@ -92,9 +94,9 @@ public sealed class DesktopControls : Component
             Tap(actionButton);
         }
 
-        if (input.IsKeyDown(Key.F))
+        if (input.IsKeyDown(Key.F) && lightSwitches.Length > 0 && Tap(lightSwitches[nextLightSwitch % lightSwitches.Length]))
         {
-            Tap(lightSwitch);
+            nextLightSwitch = (nextLightSwitch + 1) % lightSwitches.Length;
         }
 
         // The look frees the cursor when Escape comes up; the pause follows at the same moment.
@@ -139,13 +141,13 @@ public sealed class DesktopControls : Component
 
     private static int Held(InputState input, Key key, Key otherKey) => input.IsKeyHeld(key) || input.IsKeyHeld(otherKey) ? 1 : 0;
 
-    /// <summary>Clicks the button as a tap on its centre would: only if it is there, clickable and on top.</summary>
-    private void Tap(ButtonWidget? button)
+    /// <summary>Clicks the button as a tap on its centre would: only if it is there, clickable and on top; says whether it clicked.</summary>
+    private bool Tap(ButtonWidget? button)
     {
         if (button is not { IsActiveAndEnabled: true, Interactable: true } || !OpacityGroup.AllowsInteraction(button.Owner)
             || World.GetSystem<UiSystem>() is not { } ui)
         {
-            return;
+            return false;
         }
 
         var rect = ui.ScreenRectOf(button.Owner);
@@ -155,8 +157,10 @@ public sealed class DesktopControls : Component
             if (node == button.Owner)
             {
                 button.Click();
-                return;
+                return true;
             }
         }
+
+        return false;
     }
 }

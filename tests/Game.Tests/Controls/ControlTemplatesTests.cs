@@ -6,11 +6,16 @@ using Nighthouse.Game.Controls;
 
 namespace Nighthouse.Game.Tests.Controls;
 
-/// <summary>The controls' templates as the level places them, driven by touches, the mouse and keys.</summary>
+/// <summary>
+/// The controls' template as the level places it, beside a crosshair with its action button and a
+/// two-button light switch laid out as the level's own user interface has them, driven by
+/// touches, the mouse and keys.
+/// </summary>
 public sealed class ControlTemplatesTests
 {
     private const string Level = """
         objects:
+          - name: GameManager
           - name: Canvas
             components:
               - type: UiCanvas
@@ -18,7 +23,7 @@ public sealed class ControlTemplatesTests
               - template: controls/touch_controls
                 set:
                   DesktopControls.actionButton: ../crossHair/ActionButton
-                  DesktopControls.lightSwitch: ../LightOn
+                  DesktopControls.lightSwitches: [../LightOn/On, ../LightOn/Off]
               - name: crossHair
                 components:
                   - type: UiRect
@@ -26,8 +31,30 @@ public sealed class ControlTemplatesTests
                   - type: ImageWidget
                     fields: { Sprite: circle, TakesPointer: false }
                 children:
-                  - template: controls/action_button
-              - template: controls/light_switch
+                  - name: ActionButton
+                    components:
+                      - type: UiRect
+                        fields: { AnchoredPosition: [500, 230], SizeDelta: [132, 132] }
+                      - type: ImageWidget
+                      - type: ButtonWidget
+              - name: LightOn
+                active: false
+                components:
+                  - type: UiRect
+                    fields: { AnchorMin: [1, 1], AnchorMax: [1, 1], AnchoredPosition: [-110, -330], SizeDelta: [180, 140] }
+                children:
+                  - name: On
+                    components:
+                      - type: UiRect
+                        fields: { AnchoredPosition: [0, -34], SizeDelta: [160, 56] }
+                      - type: ImageWidget
+                      - type: ButtonWidget
+                  - name: Off
+                    components:
+                      - type: UiRect
+                        fields: { AnchoredPosition: [0, 34], SizeDelta: [160, 56] }
+                      - type: ImageWidget
+                      - type: ButtonWidget
         """;
 
     private readonly World world = new();
@@ -40,7 +67,8 @@ public sealed class ControlTemplatesTests
         world.AddSystem(new DesktopControlSystem(ControlPreferences.Defaults));
         ContentTemplates.Build(world, Level);
         Button("/Canvas/crossHair/ActionButton").AddListener(() => clicks.Add("action"));
-        Button("/Canvas/LightOn").AddListener(() => clicks.Add("light"));
+        Button("/Canvas/LightOn/On").AddListener(() => clicks.Add("on"));
+        Button("/Canvas/LightOn/Off").AddListener(() => clicks.Add("off"));
         Frame();
     }
 
@@ -99,8 +127,9 @@ public sealed class ControlTemplatesTests
         Press(Key.F); // the light switch is hidden until the flashlight is picked up
         world.FindByPath("/Canvas/LightOn")!.SetActive(true);
         Press(Key.F);
+        Press(Key.F);
 
-        Assert.Equal(["action", "light"], clicks);
+        Assert.Equal(["action", "on", "off"], clicks);
     }
 
     private ButtonWidget Button(string path) => world.FindByPath(path)!.Get<ButtonWidget>()!;

@@ -13,7 +13,8 @@ public sealed class DesktopControlsTests
     private readonly Joystick stick;
     private readonly FixedTouchField field;
     private readonly ButtonWidget action;
-    private readonly ButtonWidget lightSwitch;
+    private readonly ButtonWidget lightOn;
+    private readonly ButtonWidget lightOff;
     private readonly ButtonWidget pause;
     private readonly List<string> clicks = [];
 
@@ -23,17 +24,19 @@ public sealed class DesktopControlsTests
         field = scene.LookArea();
         stick = scene.Stick(Rest);
         action = scene.Button("Action", new Vector2(640, 460));
-        lightSwitch = scene.Button("LightOn", new Vector2(1150, 400));
+        lightOn = scene.Button("On", new Vector2(1150, 360));
+        lightOff = scene.Button("Off", new Vector2(1150, 460));
         pause = scene.Button("Pause", new Vector2(1220, 60));
         action.AddListener(() => clicks.Add("action"));
-        lightSwitch.AddListener(() => clicks.Add("light"));
+        lightOn.AddListener(() => clicks.Add("on"));
+        lightOff.AddListener(() => clicks.Add("off"));
         pause.AddListener(() => clicks.Add("pause"));
         scene.Canvas.Add(new DesktopControls
         {
             joystick = stick,
             touchField = field,
             actionButton = action,
-            lightSwitch = lightSwitch,
+            lightSwitches = [lightOn, lightOff],
             pauseButton = pause,
         });
         scene.RunFrame();
@@ -105,17 +108,28 @@ public sealed class DesktopControlsTests
         scene.RunFrame();
         scene.Input.ReleaseButton(PointerButton.Left);
         scene.RunFrame();
-        Press(Key.F);
         Press(Key.Escape);
 
-        Assert.Equal(["action", "action", "light", "pause"], clicks);
+        Assert.Equal(["action", "action", "pause"], clicks);
+    }
+
+    [Fact]
+    public void FTakesTheLightSwitchesInTurnSkippingNone()
+    {
+        Press(Key.F);
+        Press(Key.F);
+        lightOn.Owner.SetActive(false);
+        Press(Key.F);
+        lightOn.Owner.SetActive(true);
+        Press(Key.F);
+        Press(Key.F);
+
+        Assert.Equal(["on", "off", "on", "off"], clicks);
     }
 
     [Fact]
     public void AKeyReachesOnlyAButtonThatATapWouldReach()
     {
-        lightSwitch.Owner.SetActive(false);
-        Press(Key.F);
         action.Interactable = false;
         Press(Key.E);
         action.Interactable = true;
