@@ -210,11 +210,16 @@ public sealed class FirstPersonController : Component, IPlacementReceiver
         return speed;
     }
 
-    /// <summary>The move along the ground below (a pure direction), so that walking follows slopes.</summary>
+    /// <summary>
+    /// The move along the ground below (a pure direction), so that walking follows slopes. The probe
+    /// starts at the capsule's centre, which is the object's position when the capsule is centred
+    /// on it, and also finds the ground when the object stands at the feet.
+    /// </summary>
     private Vector3 OnGroundPlane(Vector3 desiredMove, CapsuleCharacter controller)
     {
         var physics = World.RequireSystem<PhysicsWorld>();
-        if (physics.SphereCast(Owner.Position, controller.Radius, -Vector3.UnitY, out var hit, controller.Height / 2f))
+        var centre = Owner.TransformPoint(controller.Centre);
+        if (physics.SphereCast(centre, controller.Radius, -Vector3.UnitY, out var hit, controller.Height / 2f))
         {
             desiredMove -= hit.Normal * Vector3.Dot(desiredMove, hit.Normal);
         }

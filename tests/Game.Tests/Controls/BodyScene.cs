@@ -10,8 +10,9 @@ namespace Nighthouse.Game.Tests.Controls;
 
 /// <summary>
 /// A floor whose top is at height 0 and a player on it as the level has one: the capsule (radius
-/// 0.3, height 1.8, centred on the object), a sound source, the first-person body and the main
-/// camera as its first child. Every frame is one fixed step long, so each frame runs one step.
+/// 0.3, height 1.8, centred on the object, or with the object at its feet), a sound source, the
+/// first-person body and the main camera as its first child. Every frame is one fixed step long,
+/// so each frame runs one step.
 /// </summary>
 internal sealed class BodyScene : IDisposable
 {
@@ -21,8 +22,11 @@ internal sealed class BodyScene : IDisposable
     public const float GravityMultiplier = 2f;
     public const float HalfHeight = 0.9f;
 
-    public BodyScene(Action<FirstPersonController>? tune = null)
+    private readonly float feetBelowObject;
+
+    public BodyScene(Action<FirstPersonController>? tune = null, bool standsAtTheFeet = false)
     {
+        feetBelowObject = standsAtTheFeet ? 0f : HalfHeight;
         World = new World(new WorldOptions { Seed = 7 });
         Physics = World.AddSystem(new PhysicsWorld());
         Sounds = new RecordingAudioBackend(World.Time);
@@ -31,11 +35,11 @@ internal sealed class BodyScene : IDisposable
 
         Player = World.CreateObject("FPSController");
         Player.Tag = "Player";
-        Character = Player.Add(new CapsuleCharacter { Radius = 0.3f, Height = 1.8f, StepOffset = 0.3f, SkinWidth = 0.02f });
+        Character = Player.Add(new CapsuleCharacter { Radius = 0.3f, Height = 1.8f, StepOffset = 0.3f, SkinWidth = 0.02f, Centre = new Vector3(0f, HalfHeight - feetBelowObject, 0f) });
         StandAt(Vector3.Zero);
         Player.Add(new SoundSource());
         Camera = World.CreateObject("FirstPersonCharacter", Player);
-        Camera.LocalPosition = new Vector3(0f, 0.7f, 0f);
+        Camera.LocalPosition = new Vector3(0f, standsAtTheFeet ? 1.6f : 0.7f, 0f);
         Camera.Add(new ViewCamera { IsMain = true });
         Body = new FirstPersonController
         {
@@ -71,10 +75,10 @@ internal sealed class BodyScene : IDisposable
 
     public FirstPersonController Body { get; }
 
-    public float FeetHeight => Player.Position.Y - HalfHeight;
+    public float FeetHeight => Player.Position.Y - feetBelowObject;
 
     /// <summary>Puts the feet at <paramref name="feet"/> (just clear of the floor when at height 0).</summary>
-    public void StandAt(Vector3 feet) => Player.Position = feet + new Vector3(0f, HalfHeight + 0.02f, 0f);
+    public void StandAt(Vector3 feet) => Player.Position = feet + new Vector3(0f, feetBelowObject + 0.02f, 0f);
 
     public Collider Box(string name, Vector3 centre, Vector3 size)
     {

@@ -27,6 +27,27 @@ public sealed class FirstPersonControllerTests : IDisposable
         Assert.Equal(0f, scene.FeetHeight, 1);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void UpASlopeTheWalkFollowsTheGround(bool standsAtTheFeet)
+    {
+        using var slope = new BodyScene(standsAtTheFeet: standsAtTheFeet);
+        // Rising towards +Z out of the floor from about z = 5.5.
+        var ramp = slope.Box("Ramp", new Vector3(0f, 0f, 6f), new Vector3(4f, 0.4f, 12f));
+        ramp.Owner.LocalEulerAngles = new Vector3(-20f, 0f, 0f);
+        slope.StandAt(new Vector3(0f, 0.02f, 3f));
+        slope.Steps(5);
+        slope.Body.RunAxis = new Vector2(0f, 100f);
+        slope.StepsUntil(() => slope.Player.Position.Z > 7f);
+        slope.Steps(10);
+
+        // Along the ramp at the walk speed: a little slower across the ground, and rising.
+        var velocity = slope.Character.Velocity;
+        Assert.Equal(BodyScene.WalkSpeed * MathF.Cos(20f * MathF.PI / 180f), BodyScene.Horizontal(velocity), 1);
+        Assert.True(velocity.Y > 0.3f, $"climbs at {velocity.Y}");
+    }
+
     [Fact]
     public void TheBodyWalksWhereTheLookTurnedIt()
     {

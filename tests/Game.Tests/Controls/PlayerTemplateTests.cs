@@ -19,10 +19,10 @@ public sealed class PlayerTemplateTests : IDisposable
               - type: Collider
                 fields: { Shape: Box, Size: [40, 1, 40] }
           - template: controls/player
-            position: [0, 0.9, 0]
+            position: [0, 0.02, 0]
             children:
               - name: FirstPersonCharacter
-                position: [0, 0.72, 0]
+                position: [0, 1.6, 0]
                 components:
                   - type: ViewCamera
                     fields: { IsMain: true }
