@@ -5,6 +5,7 @@ using Nighthouse.Engine.Audio;
 using Nighthouse.Engine.Audio.Synthesis;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Physics;
+using Nighthouse.Engine.Rendering;
 using Nighthouse.Engine.Scenes;
 using Nighthouse.Engine.Ui;
 
@@ -27,6 +28,8 @@ internal static class GameComposition
         world.AddSystem(new UiSystem(Path.Combine(contentFolder, "sprites")));
         SynthesizedSounds.RegisterAll(world.Assets);
         world.AddSystem(new AudioSystem(audioDevice));
+        RenderingSetup.Install(world);
+        MaterialLibrary.LoadFolder(world, Path.Combine(contentFolder, "materials"));
 
         // The host activity (advertisements, service pages, quitting) and the game's bridge to it.
         DesktopHost.Install(world, Console.Out);

@@ -7,6 +7,8 @@ using Nighthouse.Engine.Logging;
 using Nighthouse.Engine.Scenes;
 using Nighthouse.Engine.Store;
 using Nighthouse.Engine.Ui;
+using Nighthouse.Raylib.Audio;
+using Nighthouse.Raylib.Window;
 
 namespace Nighthouse.App;
 
@@ -21,13 +23,16 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
     private readonly ScriptPlayer? player;
     private readonly FileLogSink? logFile;
     private readonly IReadOnlyList<Assembly> gameAssemblies;
+    private readonly IAudioBackend audioDevice;
+    private WindowHost? window;
 
-    private GameSession(LaunchOptions options, World world, Script? script, FileLogSink? logFile, IReadOnlyList<Assembly> gameAssemblies)
+    private GameSession(LaunchOptions options, World world, Script? script, FileLogSink? logFile, IReadOnlyList<Assembly> gameAssemblies, IAudioBackend audioDevice)
     {
         this.options = options;
         this.world = world;
         this.logFile = logFile;
         this.gameAssemblies = gameAssemblies;
+        this.audioDevice = audioDevice;
         player = script is null ? null : new ScriptPlayer(script, options.ScriptFile!, this);
     }
 
@@ -51,9 +56,10 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
             Build = Engine.Scenes.BuildList.Standard(Path.Combine(ContentFolder, "scenes")),
         });
 
-        // Only headless runs exist so far, and they have no audio device by definition.
-        var gameAssemblies = GameComposition.Compose(world, ContentFolder, new SilentAudioBackend());
-        return new GameSession(options, world, script, logFile, gameAssemblies);
+        // Headless runs have no audio device by definition; a window opens the real one or says why it stays silent.
+        var audioDevice = options.Headless ? new SilentAudioBackend() : RaylibAudioBackend.Open(Console.Error);
+        var gameAssemblies = GameComposition.Compose(world, ContentFolder, audioDevice);
+        return new GameSession(options, world, script, logFile, gameAssemblies, audioDevice);
     }
 
     /// <summary>The content folder that the build copies next to the executable.</summary>
@@ -77,13 +83,14 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
             }
 
             world.Scenes.ApplyPendingLoad();
-            if (!options.Headless)
+            if (options.Headless)
             {
-                Console.Error.WriteLine("The window is not available in this build yet; run with --headless.");
-                return Launcher.BadUsage;
+                RunHeadless();
             }
-
-            RunHeadless();
+            else
+            {
+                RunWindowed();
+            }
         }
         catch (Exception error) when (error is ScriptException or SceneFileException or ArgumentException or IOException or InvalidOperationException)
         {
@@ -110,19 +117,33 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
         }
     }
 
+    private void RunWindowed()
+    {
+        window = new WindowHost(world, new WindowSettings
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            ContentFolder = ContentFolder,
+        });
+        window.Run(frame => player?.BeforeFrame(world, frame), ShouldStop, frame => player?.AfterFrame(world, frame));
+    }
+
     private bool ShouldStop() =>
         world.QuitRequested || player?.QuitRequested == true || (options.Frames is { } frames && world.Time.FrameCount >= frames);
 
     public Vector2? WidgetCentre(string path) =>
         world.FindByName(path) is { } node && UiLayout.TryPlace(node, world.RequireSystem<UiSystem>().ScreenSize, out var rect, out _) ? rect.Centre : null;
 
-    public void RequestScreenshot(string file) => throw new InvalidOperationException("Screenshots need the window.");
+    public void RequestScreenshot(string file) =>
+        (window ?? throw new InvalidOperationException("Screenshots need the window.")).RequestScreenshot(file);
 
     public void DumpState(string file) => StateDump.Write(world, file, gameAssemblies);
 
     public void Dispose()
     {
         world.Shutdown();
+        audioDevice.Dispose();
         logFile?.Dispose();
     }
 }

@@ -139,6 +139,16 @@ public abstract class Component
     {
     }
 
+    /// <summary>A renderer on this object became visible to at least one enabled camera (reported after the frame hooks).</summary>
+    protected internal virtual void OnVisible()
+    {
+    }
+
+    /// <summary>A renderer on this object is visible to no enabled camera any more; also when it is switched off or its object is deactivated.</summary>
+    protected internal virtual void OnHidden()
+    {
+    }
+
     protected internal virtual void OnDestroyed()
     {
     }

@@ -6,10 +6,14 @@ namespace Nighthouse.Engine.Geometry;
 /// Triangles in an object's local space: positions, normals and texture coordinates per vertex,
 /// and three vertex indices per triangle (a, b, c) wound so that the plain cross product
 /// (b - a) x (c - a) points to the front: clockwise seen from the front in the world's
-/// left-handed space. Drawing, collision and navigation baking all read this one form.
+/// left-handed space. Texture coordinate (0, 0) is the image's top-left corner, v grows downward.
+/// Drawing, collision and navigation baking all read this one form; the arrays are not changed
+/// after construction (the bounds are taken once).
 /// </summary>
 public sealed class MeshData
 {
+    private AxisAlignedBox? bounds;
+
     public MeshData(Vector3[] positions, Vector3[] normals, Vector2[] uvs, int[] indices)
     {
         if (normals.Length != positions.Length || uvs.Length != positions.Length)
@@ -45,4 +49,7 @@ public sealed class MeshData
     public int[] Indices { get; }
 
     public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>The local box around every vertex; a mesh without vertices has none.</summary>
+    public AxisAlignedBox? Bounds => bounds ??= Positions.Length == 0 ? null : AxisAlignedBox.Enclosing(Positions);
 }

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Nighthouse.Engine.Input;
+using static Raylib_cs.Raylib;
+
+namespace Nighthouse.Raylib.Input;
+
+/// <summary>
+/// Feeds the window's keyboard, mouse and touch events into the world's input state once a
+/// frame, and keeps the cursor locked and hidden while the game asks for it and the window has
+/// the focus (a window in the background gives the cursor back; nothing pauses).
+/// </summary>
+internal sealed class InputDevices
+{
+    private readonly Dictionary<int, Vector2> touches = [];
+    private readonly List<int> lifted = [];
+    private bool cursorLocked;
+
+    public void Poll(InputState input)
+    {
+        input.HasFocus = IsWindowFocused();
+        foreach (var (key, device) in KeyMap.Keys)
+        {
+            if (IsKeyPressed(device))
+            {
+                input.PressKey(key);
+            }
+
+            if (IsKeyReleased(device))
+            {
+                input.ReleaseKey(key);
+            }
+        }
+
+        foreach (var (button, device) in KeyMap.Buttons)
+        {
+            if (IsMouseButtonPressed(device))
+            {
+                input.PressButton(button);
+            }
+
+            if (IsMouseButtonReleased(device))
+            {
+                input.ReleaseButton(button);
+            }
+        }
+
+        // A locked cursor has no meaningful position, only motion.
+        if (cursorLocked)
+        {
+            input.AddMouseMotion(GetMouseDelta());
+        }
+        else
+        {
+            input.MoveMouseTo(GetMousePosition());
+        }
+
+        PollTouches(input);
+    }
+
+    private void PollTouches(InputState input)
+    {
+        lifted.Clear();
+        lifted.AddRange(touches.Keys);
+        var count = GetTouchPointCount();
+        for (var i = 0; i < count; i++)
+        {
+            var id = GetTouchPointId(i);
+            var position = GetTouchPosition(i);
+            lifted.Remove(id);
+            if (!touches.TryGetValue(id, out var before))
+            {
+                input.TouchDown(id, position);
+            }
+            else if (before != position)
+            {
+                input.TouchMove(id, position);
+            }
+
+            touches[id] = position;
+        }
+
+        foreach (var id in lifted)
+        {
+            input.TouchUp(id);
+            touches.Remove(id);
+        }
+    }
+
+    /// <summary>Locks or frees the cursor after the frame's hooks have said what they want.</summary>
+    public void ApplyCursor(InputState input)
+    {
+        var wanted = input.CursorLocked && IsWindowFocused();
+        if (wanted == cursorLocked)
+        {
+            return;
+        }
+
+        cursorLocked = wanted;
+        if (wanted)
+        {
+            DisableCursor();
+        }
+        else
+        {
+            EnableCursor();
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Nighthouse.Engine.Rendering;
+
+namespace Nighthouse.Raylib.Rendering;
+
+/// <summary>
+/// The light one camera's picture is drawn with, in the lighting shader's terms: colours in
+/// linear light (squared, a cheap gamma of 2 that the shader undoes with a square root),
+/// multiplied by their intensities.
+/// </summary>
+internal sealed class FrameLighting
+{
+    public const int MaxLights = 8;
+
+    public readonly Vector4[] PositionRange = new Vector4[MaxLights];
+    public readonly Vector4[] ColourInner = new Vector4[MaxLights];
+    public readonly Vector4[] DirectionOuter = new Vector4[MaxLights];
+
+    public int Count;
+    public Vector3 Ambient;
+    public Vector3 FogColour;
+    public float FogDensity;
+    public Vector3 MoonDirection = -Vector3.UnitY;
+    public Vector3 MoonColour;
+
+    public bool FlashOn;
+    public Vector4 FlashPositionRange;
+    public Vector4 FlashColourInner;
+    public Vector4 FlashDirectionOuter;
+
+    /// <summary>A spot's soft edge starts at this share of its half-angle.</summary>
+    private const float InnerConeShare = 0.7f;
+
+    /// <summary>Marks a light without a cone for the shader.</summary>
+    private const float NoCone = -2f;
+
+    public static Vector3 Linear(Vector4 colour) => new(colour.X * colour.X, colour.Y * colour.Y, colour.Z * colour.Z);
+
+    public void SetAtmosphere(Atmosphere atmosphere)
+    {
+        Ambient = Linear(atmosphere.Ambient);
+        FogColour = Linear(atmosphere.FogColour);
+        FogDensity = atmosphere.FogDensity;
+    }
+
+    public void Add(LightSource light)
+    {
+        var (positionRange, colourInner, directionOuter) = Pack(light);
+        PositionRange[Count] = positionRange;
+        ColourInner[Count] = colourInner;
+        DirectionOuter[Count] = directionOuter;
+        Count++;
+    }
+
+    public void SetFlashlight(LightSource? flashlight)
+    {
+        FlashOn = flashlight is not null;
+        if (flashlight is not null)
+        {
+            (FlashPositionRange, FlashColourInner, FlashDirectionOuter) = Pack(flashlight);
+        }
+    }
+
+    public void SetMoon(LightSource? moon)
+    {
+        MoonColour = moon is null ? Vector3.Zero : Linear(moon.Colour) * moon.Intensity;
+        MoonDirection = moon is null ? -Vector3.UnitY : Vector3.Normalize(moon.Owner.Forward);
+    }
+
+    private static (Vector4 PositionRange, Vector4 ColourInner, Vector4 DirectionOuter) Pack(LightSource light)
+    {
+        var owner = light.Owner;
+        var halfAngle = Math.Clamp(light.SpotAngle, 1f, 179f) * 0.5f * (MathF.PI / 180f);
+        var isSpot = light.Kind == LightKind.Spot;
+        return (
+            new Vector4(owner.Position, MathF.Max(light.Range, 0.01f)),
+            new Vector4(Linear(light.Colour) * light.Intensity, isSpot ? MathF.Cos(halfAngle * InnerConeShare) : NoCone),
+            new Vector4(Vector3.Normalize(owner.Forward), isSpot ? MathF.Cos(halfAngle) : NoCone));
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Nighthouse.Engine.Rendering;
+
+namespace Nighthouse.Raylib.Rendering;
+
+/// <summary>The lighting program (lit.vert.glsl, lit.frag.glsl) and its uniforms.</summary>
+internal sealed class LitShader : IDisposable
+{
+    private const int SurfaceUnit = 0;
+    private const int ShadowUnit = 1;
+
+    private readonly ShaderUniforms program;
+    private readonly int mvp;
+    private readonly int model;
+    private readonly int normalMatrix;
+    private readonly int surface;
+    private readonly int shadowMap;
+    private readonly int baseColour;
+    private readonly int emission;
+    private readonly int tiling;
+    private readonly int metresPerTile;
+    private readonly int viewPosition;
+    private readonly int ambient;
+    private readonly int fogColour;
+    private readonly int fogDensity;
+    private readonly int lightCount;
+    private readonly int lightPositionRange;
+    private readonly int lightColourInner;
+    private readonly int lightDirectionOuter;
+    private readonly int moonDirection;
+    private readonly int moonColour;
+    private readonly int flashOn;
+    private readonly int flashPositionRange;
+    private readonly int flashColourInner;
+    private readonly int flashDirectionOuter;
+    private readonly int flashMatrix;
+    private readonly int shadowTexel;
+
+    public LitShader()
+    {
+        program = new ShaderUniforms(ShaderFiles.Load("lit.vert.glsl", "lit.frag.glsl"));
+        mvp = program.Location("mvp");
+        model = program.Location("matModel");
+        normalMatrix = program.Location("matNormal");
+        surface = program.Location("texture0");
+        shadowMap = program.Location("shadowMap");
+        baseColour = program.Location("baseColour");
+        emission = program.Location("emission");
+        tiling = program.Location("tiling");
+        metresPerTile = program.Location("metresPerTile");
+        viewPosition = program.Location("viewPosition");
+        ambient = program.Location("ambient");
+        fogColour = program.Location("fogColour");
+        fogDensity = program.Location("fogDensity");
+        lightCount = program.Location("lightCount");
+        lightPositionRange = program.Location("lightPositionRange");
+        lightColourInner = program.Location("lightColourInner");
+        lightDirectionOuter = program.Location("lightDirectionOuter");
+        moonDirection = program.Location("moonDirection");
+        moonColour = program.Location("moonColour");
+        flashOn = program.Location("flashOn");
+        flashPositionRange = program.Location("flashPositionRange");
+        flashColourInner = program.Location("flashColourInner");
+        flashDirectionOuter = program.Location("flashDirectionOuter");
+        flashMatrix = program.Location("flashMatrix");
+        shadowTexel = program.Location("shadowTexel");
+    }
+
+    /// <summary>Makes the program current and sets what stays the same for one camera's picture.</summary>
+    public void BeginView(FrameLighting lighting, Vector3 eye, ShadowMap shadows)
+    {
+        program.Use();
+        program.Set(viewPosition, eye);
+        program.Set(ambient, lighting.Ambient);
+        program.Set(fogColour, lighting.FogColour);
+        program.Set(fogDensity, lighting.FogDensity);
+        program.Set(lightCount, lighting.Count);
+        program.Set(lightPositionRange, lighting.PositionRange);
+        program.Set(lightColourInner, lighting.ColourInner);
+        program.Set(lightDirectionOuter, lighting.DirectionOuter);
+        program.Set(moonDirection, lighting.MoonDirection);
+        program.Set(moonColour, lighting.MoonColour);
+        program.Set(flashOn, lighting.FlashOn ? 1 : 0);
+        program.Set(flashPositionRange, lighting.FlashPositionRange);
+        program.Set(flashColourInner, lighting.FlashColourInner);
+        program.Set(flashDirectionOuter, lighting.FlashDirectionOuter);
+        program.Set(flashMatrix, shadows.LightViewProjection);
+        program.Set(shadowTexel, new Vector2(1f / shadows.Size));
+        program.Bind(shadowMap, ShadowUnit, shadows.DepthTexture);
+    }
+
+    public void SetSurface(Material material, Vector4 tint, uint texture)
+    {
+        var colour = material.BaseColour * tint;
+        program.Set(baseColour, new Vector4(FrameLighting.Linear(colour), colour.W));
+        program.Set(emission, FrameLighting.Linear(material.Emission) * material.EmissionStrength);
+        program.Set(tiling, material.Tiling);
+        program.Set(metresPerTile, material.MetresPerTile);
+        program.Bind(surface, SurfaceUnit, texture);
+    }
+
+    public void SetPlacement(Matrix4x4 placement, Matrix4x4 viewProjection)
+    {
+        program.Set(mvp, placement * viewProjection);
+        program.Set(model, placement);
+        program.Set(normalMatrix, GlSpace.NormalMatrix(placement));
+    }
+
+    public void Dispose() => program.Unload();
+}

@@ -1,0 +1,285 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Nighthouse.Engine.Core;
+using Nighthouse.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Material = Nighthouse.Engine.Rendering.Material;
+
+namespace Nighthouse.Raylib.Rendering;
+
+/// <summary>
+/// Draws the world's drawing model into the window: the flashlight's shadow map, then every
+/// enabled camera (the main one first, the others by their order) with its chosen lights,
+/// static batches, moving renderers and particles, then the finished picture through the
+/// post-processing pass. It only reads the world.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const int ShadowMapSize = 512;
+
+    private static readonly Material Plain = new();
+
+    private readonly List<ViewCamera> cameras = [];
+    private readonly List<ModelRenderer> allRenderers = [];
+    private readonly List<ModelRenderer> renderers = [];
+    private readonly List<ModelRenderer> staticRenderers = [];
+    private readonly List<LightSource> lights = [];
+    private readonly List<ParticleEmitter> emitters = [];
+    private readonly List<ColourFilter> filters = [];
+    private readonly List<Atmosphere> atmospheres = [];
+
+    private readonly TextureBank textures = new();
+    private readonly LitShader lit = new();
+    private readonly ShadowMap shadows = new(ShadowMapSize);
+    private readonly PostProcess post = new();
+    private readonly ParticleDrawer particles = new();
+    private readonly StaticBatches batches = new();
+    private readonly DynamicBatches moving = new();
+    private readonly List<Frustum> passes = [];
+    private readonly MeshCache meshes = new();
+    private readonly LightPicker picker = new();
+    private readonly FrameLighting lighting = new();
+    private long frame;
+
+    public RenderStats Stats { get; } = new();
+
+    public int StaticBatchRebuilds => batches.Rebuilds;
+
+    /// <summary>Share of the window's width and height the scene is drawn at before it is scaled up.</summary>
+    public float RenderScale { get; set; } = 1f;
+
+    public void Draw(World world, int width, int height)
+    {
+        frame++;
+        Stats.BeginFrame();
+        Gather(world);
+        batches.Update(staticRenderers, Plain);
+        post.EnsureSize(width, height, RenderScale);
+
+        var main = ViewCamera.PickMain(cameras);
+        if (main is not null)
+        {
+            cameras.Remove(main);
+            cameras.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+            cameras.Insert(0, main);
+        }
+
+        var aspect = width / (float)Math.Max(height, 1);
+        var flashlight = PickFlashlight(main);
+        passes.Clear();
+        foreach (var camera in cameras)
+        {
+            passes.Add(camera.ViewFrustum(aspect));
+        }
+
+        if (flashlight is not null)
+        {
+            passes.Add(ShadowMap.ViewOf(flashlight));
+        }
+
+        moving.Build(renderers, Plain, CollectionsMarshal.AsSpan(passes));
+        if (flashlight is not null)
+        {
+            shadows.Render(flashlight, viewProjection => DrawCasters(viewProjection, passes[^1]), width, height);
+        }
+
+        var atmosphere = atmospheres.Count > 0 ? atmospheres[0] : Atmosphere.Default;
+        lighting.SetAtmosphere(atmosphere);
+        post.BeginScene();
+        ClearBackground(RaylibColours.From(atmosphere.FogColour with { W = 1f }));
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            DrawView(cameras[i], passes[i], aspect, flashlight, clear: i > 0);
+        }
+
+        post.EndScene();
+        post.Present((float)world.Time.RealElapsed, ShowingFilter(), Stats);
+        meshes.ReleaseUnused(frame);
+    }
+
+    private void Gather(World world)
+    {
+        cameras.Clear();
+        allRenderers.Clear();
+        renderers.Clear();
+        staticRenderers.Clear();
+        lights.Clear();
+        emitters.Clear();
+        filters.Clear();
+        atmospheres.Clear();
+        EnabledComponents.Collect(world, cameras);
+        EnabledComponents.Collect(world, lights);
+        EnabledComponents.Collect(world, emitters);
+        EnabledComponents.Collect(world, filters);
+        EnabledComponents.Collect(world, atmospheres);
+        EnabledComponents.Collect(world, allRenderers);
+        foreach (var renderer in allRenderers)
+        {
+            (renderer.IsStatic ? staticRenderers : renderers).Add(renderer);
+        }
+    }
+
+    /// <summary>The flashlight: the lit, shadow-casting spot light nearest the main camera.</summary>
+    private LightSource? PickFlashlight(ViewCamera? main)
+    {
+        LightSource? best = null;
+        var bestDistance = float.MaxValue;
+        var eye = main?.Owner.Position ?? Vector3.Zero;
+        foreach (var light in lights)
+        {
+            if (light.Kind != LightKind.Spot || !light.CastsShadows || light.Intensity <= 0f || light.Range <= 0f)
+            {
+                continue;
+            }
+
+            var distance = Vector3.DistanceSquared(eye, light.Owner.Position);
+            if (distance < bestDistance)
+            {
+                best = light;
+                bestDistance = distance;
+            }
+        }
+
+        return best;
+    }
+
+    private ColourFilterVariant? ShowingFilter()
+    {
+        ColourFilterVariant? showing = null;
+        foreach (var filter in filters)
+        {
+            if (filter.Variant == ColourFilterVariant.Fast)
+            {
+                return ColourFilterVariant.Fast;
+            }
+
+            showing = ColourFilterVariant.Full;
+        }
+
+        return showing;
+    }
+
+    private void DrawView(ViewCamera camera, Frustum frustum, float aspect, LightSource? flashlight, bool clear)
+    {
+        var owner = camera.Owner;
+        var eye = owner.Position;
+        var view = GlSpace.View(eye, owner.Rotation);
+        var projection = GlSpace.Perspective(camera.FieldOfView, aspect, camera.Near, camera.Far);
+        var viewProjection = view * projection;
+
+        if (clear)
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (!camera.ClearsColour)
+            {
+                Rlgl.ColorMask(false, false, false, false);
+            }
+
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+
+        picker.Pick(lights, flashlight, eye, frustum, lighting);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        lit.BeginView(lighting, eye, shadows);
+
+        foreach (var batch in batches.All)
+        {
+            if (!frustum.Intersects(batch.Bounds))
+            {
+                continue;
+            }
+
+            lit.SetSurface(batch.Material, Vector4.One, textures.For(batch.Material.Texture));
+            lit.SetPlacement(Matrix4x4.Identity, viewProjection);
+            foreach (var piece in batch.Pieces)
+            {
+                piece.Draw(Stats);
+            }
+        }
+
+        foreach (var batch in moving.Batches)
+        {
+            if (!frustum.Intersects(batch.Bounds))
+            {
+                continue;
+            }
+
+            lit.SetSurface(batch.Material, Vector4.One, textures.For(batch.Material.Texture));
+            lit.SetPlacement(Matrix4x4.Identity, viewProjection);
+            batch.Draw(Stats);
+        }
+
+        foreach (var renderer in moving.Singles)
+        {
+            var placement = renderer.Owner.LocalToWorld;
+            var mesh = meshes.For(renderer.Mesh!, frame);
+            if (!frustum.Intersects(mesh.Bounds, placement))
+            {
+                continue;
+            }
+
+            var material = renderer.Material ?? Plain;
+            lit.SetSurface(material, renderer.Colour, textures.For(material.Texture));
+            lit.SetPlacement(placement, viewProjection);
+            mesh.Draw(Stats);
+        }
+
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableShader();
+        particles.Draw(emitters, view, projection, owner.Right, owner.Up, frustum, Stats);
+        Rlgl.DisableDepthTest();
+    }
+
+    private void DrawCasters(Matrix4x4 viewProjection, Frustum lightView)
+    {
+        foreach (var batch in batches.All)
+        {
+            if (!lightView.Intersects(batch.Bounds))
+            {
+                continue;
+            }
+
+            shadows.SetCasterPlacement(Matrix4x4.Identity, viewProjection);
+            foreach (var piece in batch.Pieces)
+            {
+                piece.Draw(Stats);
+            }
+        }
+
+        foreach (var batch in moving.Batches)
+        {
+            if (lightView.Intersects(batch.Bounds))
+            {
+                shadows.SetCasterPlacement(Matrix4x4.Identity, viewProjection);
+                batch.Draw(Stats);
+            }
+        }
+
+        foreach (var renderer in moving.Singles)
+        {
+            var placement = renderer.Owner.LocalToWorld;
+            var mesh = meshes.For(renderer.Mesh!, frame);
+            if (lightView.Intersects(mesh.Bounds, placement))
+            {
+                shadows.SetCasterPlacement(placement, viewProjection);
+                mesh.Draw(Stats);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        moving.Dispose();
+        batches.Dispose();
+        particles.Dispose();
+        post.Dispose();
+        shadows.Dispose();
+        lit.Dispose();
+        textures.Dispose();
+    }
+}

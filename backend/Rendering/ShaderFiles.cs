@@ -1,0 +1,39 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Nighthouse.Raylib.Rendering;
+
+/// <summary>Loads the GLSL programs from the shaders folder next to the program, failing loudly.</summary>
+internal static class ShaderFiles
+{
+    public static string Folder => Path.Combine(AppContext.BaseDirectory, "shaders");
+
+    /// <summary>
+    /// Compiles a program from two files of the folder (a null vertex file takes raylib's own
+    /// vertex stage). Raylib falls back to its default program when compiling fails; that would
+    /// hide the fault, so it is an error here (the compiler's message is in the log above).
+    /// </summary>
+    public static Shader Load(string? vertexFile, string fragmentFile)
+    {
+        var vertex = vertexFile is null ? null : Read(vertexFile);
+        var fragment = Read(fragmentFile);
+        var shader = LoadShaderFromMemory(vertex, fragment);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            throw new InvalidOperationException($"The shader {vertexFile ?? "(default vertex stage)"} + {fragmentFile} did not compile or link; the graphics driver's message is in the log above.");
+        }
+
+        return shader;
+    }
+
+    private static string Read(string file)
+    {
+        var path = Path.Combine(Folder, file);
+        if (!File.Exists(path))
+        {
+            throw new FileNotFoundException($"The shader file {file} is missing from the shaders folder next to the program ({Folder}).", path);
+        }
+
+        return File.ReadAllText(path);
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Nighthouse.Engine.Rendering;
+using Raylib_cs;
+
+namespace Nighthouse.Raylib.Rendering;
+
+/// <summary>
+/// The flashlight's depth picture: the scene as seen from the light, drawn into a depth texture
+/// that the lighting shader compares against to put what lies behind an obstacle in shadow.
+/// </summary>
+internal sealed class ShadowMap : IDisposable
+{
+    /// <summary>The light's view is a little wider than its cone so that the soft edge has depth too.</summary>
+    private const float ConeMargin = 10f;
+    private const float NearDistance = 0.05f;
+
+    private readonly uint framebuffer;
+    private readonly ShaderUniforms depthProgram;
+    private readonly int mvp;
+
+    public ShadowMap(int size)
+    {
+        Size = size;
+        depthProgram = new ShaderUniforms(ShaderFiles.Load("shadow.vert.glsl", "shadow.frag.glsl"));
+        mvp = depthProgram.Location("mvp");
+        framebuffer = Rlgl.LoadFramebuffer();
+        DepthTexture = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.FramebufferAttach(framebuffer, DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(framebuffer))
+        {
+            throw new InvalidOperationException("The graphics driver cannot draw into a depth texture; the flashlight's shadows need it.");
+        }
+    }
+
+    public int Size { get; }
+
+    public uint DepthTexture { get; }
+
+    /// <summary>World to the light's clip space, for the last <see cref="Render"/>.</summary>
+    public Matrix4x4 LightViewProjection { get; private set; } = Matrix4x4.Identity;
+
+    /// <summary>The light's view of the spot light <paramref name="light"/>.</summary>
+    public static Frustum ViewOf(LightSource light) =>
+        Frustum.Perspective(light.Owner.Position, light.Owner.Rotation, FieldOfView(light), 1f, NearDistance, MathF.Max(light.Range, NearDistance * 2f));
+
+    /// <summary>
+    /// Draws the casters from <paramref name="light"/>: <paramref name="drawCasters"/> gets the
+    /// light's view projection and draws with <see cref="SetCasterPlacement"/>.
+    /// </summary>
+    public void Render(LightSource light, Action<Matrix4x4> drawCasters, int screenWidth, int screenHeight)
+    {
+        var owner = light.Owner;
+        var viewProjection = GlSpace.View(owner.Position, owner.Rotation) * GlSpace.Perspective(FieldOfView(light), 1f, NearDistance, MathF.Max(light.Range, NearDistance * 2f));
+        LightViewProjection = viewProjection;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(framebuffer);
+        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+
+        // Back faces cast the shadow: the lit front faces then never shadow themselves.
+        Rlgl.SetCullFace(0);
+        depthProgram.Use();
+        drawCasters(viewProjection);
+        Rlgl.SetCullFace(1);
+
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+    }
+
+    public void SetCasterPlacement(Matrix4x4 placement, Matrix4x4 viewProjection) => depthProgram.Set(mvp, placement * viewProjection);
+
+    private static float FieldOfView(LightSource light) => Math.Clamp(light.SpotAngle + ConeMargin, 5f, 170f);
+
+    public void Dispose()
+    {
+        depthProgram.Unload();
+        Rlgl.UnloadTexture(DepthTexture);
+        Rlgl.UnloadFramebuffer(framebuffer);
+    }
+}

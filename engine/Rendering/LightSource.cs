@@ -1,0 +1,26 @@
+using System.Numerics;
+using Nighthouse.Engine.Core;
+
+namespace Nighthouse.Engine.Rendering;
+
+/// <summary>
+/// A light at its object's position, pointing along its object's forward axis. It shines while
+/// enabled on an active object; an intensity of 0 is dark. Brightness scales with
+/// <see cref="Intensity"/>: 1 is a dim household lamp, 10 a flashlight's beam.
+/// </summary>
+public sealed class LightSource : Component
+{
+    public LightKind Kind = LightKind.Point;
+
+    public Vector4 Colour = Vector4.One;
+
+    public float Intensity = 1f;
+
+    /// <summary>Metres from the light at which its light has faded to nothing (point and spot).</summary>
+    public float Range = 10f;
+
+    /// <summary>Full opening angle of a spot light's cone in degrees; the edge is soft.</summary>
+    public float SpotAngle = 30f;
+
+    public bool CastsShadows;
+}
