@@ -1,4 +1,5 @@
 using System.Reflection;
+using Nighthouse.App.Host;
 using Nighthouse.App.Settings;
 using Nighthouse.Engine.Animation;
 using Nighthouse.Engine.Audio;
@@ -33,6 +34,10 @@ internal static class GameComposition
         world.AddSystem(new AudioSystem(audioDevice));
         RenderingSetup.Install(world);
         MaterialLibrary.LoadFolder(world, Path.Combine(contentFolder, "materials"));
+
+        // The host activity (advertisements, service pages, quitting) and the game's bridge to it.
+        DesktopHost.Install(world, Console.Out);
+
         return [gameAssembly];
     }
 }
