@@ -1,5 +1,6 @@
 using System.Reflection;
 using Nighthouse.App.Host;
+using Nighthouse.App.Settings;
 using Nighthouse.Engine.Animation;
 using Nighthouse.Engine.Audio;
 using Nighthouse.Engine.Audio.Synthesis;
@@ -7,7 +8,9 @@ using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Physics;
 using Nighthouse.Engine.Rendering;
 using Nighthouse.Engine.Scenes;
+using Nighthouse.Engine.Store;
 using Nighthouse.Engine.Ui;
+using Nighthouse.Game.Controls;
 
 namespace Nighthouse.App;
 
@@ -26,6 +29,7 @@ internal static class GameComposition
         AnimationLibrary.LoadFolder(world, Path.Combine(contentFolder, "animation"));
         world.AddSystem(new PhysicsWorld());
         world.AddSystem(new UiSystem(Path.Combine(contentFolder, "sprites")));
+        world.AddSystem(new DesktopControlSystem(SettingsFile.Load(DataFolder.EnsureExists(), world.Log)));
         SynthesizedSounds.RegisterAll(world.Assets);
         world.AddSystem(new AudioSystem(audioDevice));
         RenderingSetup.Install(world);

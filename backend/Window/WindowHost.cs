@@ -58,6 +58,11 @@ public sealed class WindowHost
     /// </summary>
     public void Run(Action<long>? beforeFrame = null, Func<bool>? shouldStop = null, Action<long>? afterFrame = null)
     {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            throw new InvalidOperationException(problem);
+        }
+
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(settings.Width, settings.Height, settings.Title);
         if (!IsWindowReady())

@@ -16,9 +16,9 @@ internal static class StressRoom
     public const int Renderers = 300;
     public const int PointLights = 8;
 
-    public static World Build()
+    public static World Build(string contentFolder)
     {
-        var world = FixtureRoom.Build();
+        var world = FixtureRoom.Load(contentFolder);
         var room = world.FindByName("Room")!;
         var random = new Random(5);
         var box = PrimitiveMeshes.Box();
@@ -27,7 +27,10 @@ internal static class StressRoom
         for (var i = 0; i < Renderers; i++)
         {
             var position = new Vector3((random.NextSingle() * 5.4f) - 2.7f, 0.2f + (random.NextSingle() * 2.4f), 0.8f + (random.NextSingle() * 5.8f));
-            var node = FixtureRoom.Place(world, room, "Thing" + i, i % 10 == 0 ? sphere : box, materials[i % materials.Length], position, new Vector3(0.12f + (random.NextSingle() * 0.2f)), isStatic: false);
+            var node = world.CreateObject("Thing" + i, room);
+            node.Position = position;
+            node.LocalScale = new Vector3(0.12f + (random.NextSingle() * 0.2f));
+            node.Add(new ModelRenderer { Mesh = i % 10 == 0 ? sphere : box, Material = materials[i % materials.Length] });
             node.Add(new Spinner { DegreesPerSecond = 20f + (random.NextSingle() * 60f) });
         }
 

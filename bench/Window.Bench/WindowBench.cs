@@ -18,14 +18,15 @@ internal static class WindowBench
 
     public static int Run(string[] args)
     {
+        var content = ContentFolder();
         var rooms = new Dictionary<string, Func<World>>
         {
-            ["room"] = () => FixtureRoom.Build(),
-            ["stress"] = StressRoom.Build,
+            ["room"] = () => FixtureRoom.Load(content),
+            ["stress"] = () => StressRoom.Build(content),
         };
         var seconds = 8.0;
         var capped = false;
-        var settings = new WindowSettings { ContentFolder = ContentFolder() };
+        var settings = new WindowSettings { ContentFolder = content };
         string? screenshots = null;
         var selected = new List<string>();
         for (var i = 0; i < args.Length; i++)
@@ -69,7 +70,7 @@ internal static class WindowBench
         return 0;
     }
 
-    /// <summary>The repository's content folder (the fixture room's subtitle needs its fonts).</summary>
+    /// <summary>The repository's content folder (the fixture room's materials and its subtitle's fonts).</summary>
     private static string ContentFolder()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)

@@ -44,6 +44,9 @@ internal sealed class ComponentMember
         return null;
     }
 
+    /// <summary>The member's current value on <paramref name="owner"/>.</summary>
+    public object? Get(object owner) => fieldInfo is not null ? fieldInfo.GetValue(owner) : propertyInfo!.GetValue(owner);
+
     /// <summary>Sets the value; a property setter that refuses it is a <see cref="TargetInvocationException"/>.</summary>
     public void Set(object component, object? value)
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Reflection;
 using Nighthouse.Engine.Core;
 using YamlDotNet.RepresentationModel;
 
@@ -8,11 +9,15 @@ namespace Nighthouse.Engine.Scenes;
 /// Turns the YAML value of a component field into the field's type: plain values, arrays and
 /// lists, scene objects and components by path (resolved later, see <see cref="PendingReference"/>)
 /// and assets by name. Any other class type that is not a collection or a delegate is an asset
-/// kind, looked up in the world's asset library.
+/// kind, looked up in the world's asset library by a name, or, written as a mapping, a settings
+/// object that the component owns (its look, its head bob): the mapping sets that object's public
+/// members by name over the values it already has, so a template's settings and a placement's
+/// overrides add up.
 /// </summary>
 internal sealed class FieldValueReader(World world, List<PendingReference> pending)
 {
-    public void Read(Type type, YamlNode node, ValueSite site, Component component, string member, Action<object?> assign)
+    /// <param name="current">The value the member holds now, which a mapping changes in place.</param>
+    public void Read(Type type, YamlNode node, ValueSite site, Component component, string member, Action<object?> assign, object? current = null)
     {
         if (PlainValues.Handles(type))
         {
@@ -51,10 +56,37 @@ internal sealed class FieldValueReader(World world, List<PendingReference> pendi
             var path = node is YamlScalarNode { Value: { Length: > 0 } text } ? text : throw site.Fail(node, $"needs the path of an object, found {SceneYaml.Describe(node)}");
             pending.Add(new PendingReference(component, member, path, type, node, site, assign));
         }
+        else if (node is YamlMappingNode settings && (current is not null || type.GetConstructor(Type.EmptyTypes) is not null) && !type.IsAbstract)
+        {
+            ReadSettings(type, settings, site, component, member, assign, current);
+        }
         else
         {
             var name = node is YamlScalarNode { Value: { Length: > 0 } text } ? text : throw site.Fail(node, $"needs the name of a {type.Name} asset, found {SceneYaml.Describe(node)}");
             assign(world.Assets.Find(type, name) ?? throw site.Fail(node, $"refers to the {type.Name} asset \"{name}\", which does not exist"));
+        }
+    }
+
+    private void ReadSettings(Type type, YamlMappingNode node, ValueSite site, Component component, string member, Action<object?> assign, object? current)
+    {
+        var target = current ?? Activator.CreateInstance(type)!;
+        assign(target);
+        foreach (var (key, value) in new MappingReader(node, site.Source, site.ObjectPath, $"the settings of {site.Label}").Entries)
+        {
+            var name = key.Value!;
+            var setting = ComponentMember.Find(type, name, out var problem) ?? throw site.Source.Error(key, site.ObjectPath, $"{site.Label}: {problem}");
+            var inner = site with { Label = $"{site.Label}.{name}" };
+            Read(setting.Type, value, inner, component, $"{member}.{name}", v =>
+            {
+                try
+                {
+                    setting.Set(target, v);
+                }
+                catch (TargetInvocationException refused)
+                {
+                    throw inner.Fail(value, $"refused the value: {refused.InnerException?.Message}", refused);
+                }
+            }, setting.Get(target));
         }
     }
 

@@ -296,7 +296,7 @@ internal sealed class SceneBuild
             {
                 throw site.Fail(valueNode, $"refused the value: {refused.InnerException?.Message}", refused);
             }
-        });
+        }, member.Get(component));
     }
 
     /// <summary>

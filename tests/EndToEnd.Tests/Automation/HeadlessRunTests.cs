@@ -54,6 +54,26 @@ public sealed class HeadlessRunTests
     }
 
     [Fact]
+    public void TheGameStartsAtTheSplashAndTheMenuAnswersAClick()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllLines(folder.File("s.txt"), ["3 click /Canvas/Background/Modes", "6 quit"]);
+
+        var result = AppRunner.Run(["--headless", "--script", "s.txt", "--log", "log.txt", "--state", "end.json"], folder.Path);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Equal(["初始化", "一个普通的插屏"], File.ReadAllLines(folder.File("log.txt")));
+        using var end = JsonDocument.Parse(File.ReadAllText(folder.File("end.json")));
+        Assert.Equal("menu", end.RootElement.GetProperty("scene").GetString());
+        var objects = end.RootElement.GetProperty("objects").EnumerateArray().ToDictionary(o => o.GetProperty("path").GetString()!);
+        Assert.False(objects["/Canvas/Background"].GetProperty("active").GetBoolean());
+        Assert.True(objects["/Canvas/ModeSelection"].GetProperty("active").GetBoolean());
+        var menu = objects["/Menu"].GetProperty("components").EnumerateArray().Single(c => c.GetProperty("type").GetString() == "MainMenu");
+        Assert.Equal("/Canvas/Loading", menu.GetProperty("fields").GetProperty("loading").GetString());
+        Assert.True(objects.ContainsKey("/AndroidObj"), "the host bridge's persistent object is in the dump");
+    }
+
+    [Fact]
     public void BrokenSceneFileIsReportedWithFileAndLine()
     {
         using var folder = new TempFolder();

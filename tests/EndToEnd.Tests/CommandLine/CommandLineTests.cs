@@ -35,4 +35,13 @@ public sealed class CommandLineTests
         Assert.Equal(1, result.ExitCode);
         Assert.Contains("no scene named \"attic\"", result.Errors, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void WithoutADisplayTheWindowIsRefusedWithAReasonNotACrash()
+    {
+        using var folder = new TempFolder();
+        var result = AppRunner.Run(["--frames", "5"], folder.Path, environment: new Dictionary<string, string> { ["DISPLAY"] = ":4321", ["WAYLAND_DISPLAY"] = "" });
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("No X server answers on display :4321", result.Errors, StringComparison.Ordinal);
+    }
 }

@@ -1,87 +1,88 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Nighthouse.EndToEnd.Tests.Window;
 
 /// <summary>
 /// A display for window tests: the one in DISPLAY if set, else a private Xvfb started once for
-/// this test process (and stopped when it exits). Raylib reads DISPLAY from the native
-/// environment, so it is set there too.
+/// this test process (and stopped when it exits). The tests hand it to the game they start.
 /// </summary>
 internal static class DisplayServer
 {
-    private const int FirstDisplay = 90;
-    private const int LastDisplay = 120;
+    private const int Terminate = 15;
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(10);
-    private static readonly Lazy<string?> Problem = new(Start);
+    private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(3);
+    private static readonly Lazy<(string? Display, string? Problem)> Server = new(Start);
 
     /// <summary>Why no display can be had, or null when one is ready.</summary>
-    public static string? Unavailable => Problem.Value;
+    public static string? Unavailable => Server.Value.Problem;
 
-    private static string? Start()
+    /// <summary>The display's name, the value for DISPLAY.</summary>
+    public static string Display => Server.Value.Display ?? throw new InvalidOperationException(Unavailable);
+
+    private static (string? Display, string? Problem) Start()
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 })
+        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } existing)
         {
-            return null;
+            return (existing, null);
         }
 
         var xvfb = FindOnPath("Xvfb");
         if (xvfb is null)
         {
-            return "No display server: DISPLAY is not set and Xvfb is not installed (apt-get install -y xvfb libgl1-mesa-dri).";
+            return (null, "No display server: DISPLAY is not set and Xvfb is not installed (apt-get install -y xvfb libgl1-mesa-dri).");
         }
 
-        for (var number = FirstDisplay; number <= LastDisplay; number++)
+        // With -displayfd Xvfb picks a free display itself (taking over the lock files of dead
+        // servers) and writes its number to standard output once it accepts connections.
+        var start = new ProcessStartInfo(xvfb)
         {
-            var socket = $"/tmp/.X11-unix/X{number}";
-            if (File.Exists(socket) || File.Exists($"/tmp/.X{number}-lock"))
-            {
-                continue;
-            }
-
-            var start = new ProcessStartInfo(xvfb)
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            };
-            foreach (var argument in new[] { $":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
-            {
-                start.ArgumentList.Add(argument);
-            }
-
-            var server = Process.Start(start)!;
-            server.ErrorDataReceived += static (_, _) => { };
-            server.OutputDataReceived += static (_, _) => { };
-            server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            var clock = Stopwatch.StartNew();
-            while (!server.HasExited && !File.Exists(socket) && clock.Elapsed < StartTimeout)
-            {
-                Thread.Sleep(50);
-            }
-
-            if (!server.HasExited && File.Exists(socket))
-            {
-                var display = $":{number}";
-                Environment.SetEnvironmentVariable("DISPLAY", display);
-                _ = SetNativeEnvironment("DISPLAY", display, 1);
-                AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-                {
-                    if (!server.HasExited)
-                    {
-                        server.Kill();
-                    }
-                };
-                return null;
-            }
-
-            if (!server.HasExited)
-            {
-                server.Kill();
-            }
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+        {
+            start.ArgumentList.Add(argument);
         }
 
-        return $"Xvfb is installed but no display between :{FirstDisplay} and :{LastDisplay} could be started.";
+        var server = Process.Start(start)!;
+        var errors = new StringBuilder();
+        server.ErrorDataReceived += (_, line) =>
+        {
+            lock (errors)
+            {
+                errors.AppendLine(line.Data);
+            }
+        };
+        server.BeginErrorReadLine();
+        var announced = server.StandardOutput.ReadLineAsync();
+        if (announced.Wait(StartTimeout) && int.TryParse(announced.Result, out var number))
+        {
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(server);
+            return ($":{number}", null);
+        }
+
+        Stop(server);
+        lock (errors)
+        {
+            return (null, $"Xvfb is installed but did not start a display within {StartTimeout.TotalSeconds:F0} s: {errors.ToString().Trim()}");
+        }
+    }
+
+    // Terminated, Xvfb removes its socket and lock file; killed, it leaves them behind.
+    private static void Stop(Process server)
+    {
+        if (server.HasExited)
+        {
+            return;
+        }
+
+        _ = SendSignal(server.Id, Terminate);
+        if (!server.WaitForExit(StopTimeout))
+        {
+            server.Kill();
+        }
     }
 
     private static string? FindOnPath(string program)
@@ -98,6 +99,6 @@ internal static class DisplayServer
         return null;
     }
 
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetNativeEnvironment([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int processId, int signal);
 }

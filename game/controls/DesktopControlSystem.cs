@@ -1,0 +1,50 @@
+using Nighthouse.Engine.Core;
+
+namespace Nighthouse.Game.Controls;
+
+/// <summary>
+/// Puts the desktop's keyboard and mouse into the frame right after the user interface has
+/// delivered this frame's pointer events, so a key acts where a tap would have. It holds the
+/// player's <see cref="Preferences"/> for the <see cref="DesktopControls"/> of the scene.
+/// While the game stands still (time scale 0, a panel is up) it shows the cursor, so that the
+/// panel's buttons can be clicked; the look's wish to capture the cursor returns with play.
+/// </summary>
+public sealed class DesktopControlSystem(ControlPreferences preferences) : EngineSystem
+{
+    private readonly List<DesktopControls> attached = [];
+
+    public ControlPreferences Preferences { get; } = preferences;
+
+    /// <summary>After the user interface's system (order 0).</summary>
+    public override int Order => 100;
+
+    internal void Attach(DesktopControls controls)
+    {
+        if (!attached.Contains(controls))
+        {
+            attached.Add(controls);
+        }
+    }
+
+    internal void Detach(DesktopControls controls) => attached.Remove(controls);
+
+    protected override void UserInterfaceEvents()
+    {
+        // A key may switch a set of controls off (a panel opening), which detaches it at once.
+        for (var i = attached.Count - 1; i >= 0; i--)
+        {
+            if (i < attached.Count)
+            {
+                attached[i].ApplyDesktopInput(Preferences);
+            }
+        }
+    }
+
+    protected override void LateFrame()
+    {
+        if (World.Time.TimeScale == 0f)
+        {
+            World.Input.CursorLocked = false;
+        }
+    }
+}
