@@ -11,15 +11,26 @@ internal sealed class TestRoomRun : IDisposable
     private readonly TempFolder folder = new();
     private readonly Dictionary<string, JsonDocument> states = [];
 
+    /// <param name="script">Script lines; every "touch-down" is lifted again in the next frame.</param>
     public TestRoomRun(params string[] script)
     {
-        File.WriteAllLines(folder.File("script.txt"), script);
+        File.WriteAllLines(folder.File("script.txt"), script.SelectMany(WithLift));
         var result = AppRunner.Run(["--headless", "--scene", "game", "--script", "script.txt", "--log", "log.txt"], folder.Path);
         Assert.True(result.ExitCode == 0, result.Errors);
         Lines = File.ReadAllLines(folder.File("log.txt"));
     }
 
     public IReadOnlyList<string> Lines { get; }
+
+    private static IEnumerable<string> WithLift(string line)
+    {
+        yield return line;
+        var parts = line.Split(' ');
+        if (parts is [var frame, "touch-down", var finger, _, _])
+        {
+            yield return $"{long.Parse(frame, System.Globalization.CultureInfo.InvariantCulture) + 1} touch-up {finger}";
+        }
+    }
 
     public JsonElement State(string name)
     {

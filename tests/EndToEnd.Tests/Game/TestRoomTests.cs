@@ -3,11 +3,15 @@ namespace Nighthouse.EndToEnd.Tests.Game;
 /// <summary>
 /// The test room played through headless by script. Between two objects the player looks up at
 /// the ceiling for a frame (pitch -90), which empties the action button as turning away would.
+/// Buttons are tapped with a finger at their centres on the 1280x720 screen, since the mouse
+/// would also turn the view; each tap is down in its frame and up in the next.
 /// </summary>
 public sealed class TestRoomTests
 {
-    private const string Use = "click /Canvas/Aim/crossHair/ActionButton";
-    private const string CloseMessage = "click /Canvas/tips/Frame/CloseTips";
+    private const string Use = "touch-down 1 1140 590";
+    private const string CloseMessage = "touch-down 1 640 454";
+    private const string CloseNote = "touch-down 1 640 580";
+    private const string LightOn = "touch-down 1 1170 356";
 
     [Fact]
     public void KeyDoorNoteAndFlashlightUntilTheBatteryRunsOut()
@@ -29,14 +33,14 @@ public sealed class TestRoomTests
             "90 place 5.2 0 1.0 90 37",
             $"100 {Use}",
             "105 state note.json",
-            "110 click /Canvas/DocUI/DocClose",
+            $"110 {CloseNote}",
             "115 place 5.2 0 -0.9 90 -90",
             "120 place 5.2 0 -0.9 90 37",
             $"130 {Use}",
             "140 state flashlight.json",
             "300 state hint.json",
             $"310 {CloseMessage}",
-            "320 click /Canvas/LightOn/On",
+            $"320 {LightOn}",
             "330 state lit.json",
             "2200 state empty.json",
             "2210 quit");
@@ -121,22 +125,23 @@ public sealed class TestRoomTests
             "40 place -2 0 1.8 0 0",
             $"50 {Use}",
             "55 state closetOpen.json",
-            "60 place -2 0 2.9 0 -90",
-            "65 place -2 0 2.9 0 49",
-            $"75 {Use}",
-            "80 place -3.1 0 -0.8 180 -90",
-            "85 place -3.1 0 -0.8 180 50",
-            "90 state fireCold.json",
-            $"95 {Use}",
-            "100 place -0.6 0 0.4 0 -90",
-            "105 place -0.6 0 0.4 0 35",
-            $"110 {Use}",
-            "115 place -3.1 0 -0.8 180 -90",
-            "120 place -3.1 0 -0.8 180 50",
-            "125 state fireLit.json",
-            $"130 {Use}",
-            "270 state won.json",
-            "280 quit");
+            // The door swings for 1.2 s; the player steps into the closet once it is open.
+            "130 place -2 0 3.25 0 -90",
+            "135 place -2 0 3.25 0 62",
+            $"145 {Use}",
+            "150 place -3.1 0 -0.8 180 -90",
+            "155 place -3.1 0 -0.8 180 50",
+            "160 state fireCold.json",
+            $"165 {Use}",
+            "170 place -0.6 0 0.4 0 -90",
+            "175 place -0.6 0 0.4 0 35",
+            $"180 {Use}",
+            "185 place -3.1 0 -0.8 180 -90",
+            "190 place -3.1 0 -0.8 180 50",
+            "195 state fireLit.json",
+            $"200 {Use}",
+            "340 state won.json",
+            "350 quit");
 
         Assert.Equal("门上锁了,需要1把银钥匙,现在有0把银钥匙", run.Prompt("closet"));
         Assert.Equal(1, run.ClassField("closetOpen", "PlayerController.whitecount").GetInt32());

@@ -363,6 +363,8 @@ public sealed class InteractionScanTests
     [Fact]
     public void TheControlsInputReachesTheControllerEveryFrame()
     {
+        // Switched off, the touch field keeps the drag set here instead of measuring its own.
+        rig.TouchField.Enabled = false;
         rig.Stick.deltapos = new Vector2(100, 30);
         rig.TouchField.TouchDist = new Vector2(-4, 2);
 
