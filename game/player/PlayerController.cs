@@ -143,24 +143,24 @@ public sealed class PlayerController : Component
         switch (tag)
         {
             case "door":
-            {
-                var door = hit.Part<DoorTips>();
-                if (door.isLocked && keycount < 1)
                 {
-                    canvasTips.Text = $"门上锁了,需要1把木钥匙,已收集：{keycount}把";
-                }
-                else
-                {
-                    OfferDoor(door, hit.WoodenDoorOpen, hit.DoorClose, shortcut);
-                }
+                    var door = hit.Part<DoorTips>();
+                    if (door.isLocked && keycount < 1)
+                    {
+                        canvasTips.Text = $"门上锁了,需要1把木钥匙,已收集：{keycount}把";
+                    }
+                    else
+                    {
+                        OfferDoor(door, hit.WoodenDoorOpen, hit.DoorClose, shortcut);
+                    }
 
-                if (door.isBroken)
-                {
-                    canvasTips.Text = "门似乎被破坏了，往前面看看吧";
-                }
+                    if (door.isBroken)
+                    {
+                        canvasTips.Text = "门似乎被破坏了，往前面看看吧";
+                    }
 
-                break;
-            }
+                    break;
+                }
 
             case "file":
                 Offer("阅读笔记", hit.ReadNote);
@@ -247,20 +247,20 @@ public sealed class PlayerController : Component
                 break;
 
             case "whitedoor":
-            {
-                World.Log.Info("银钥匙之门");
-                var door = hit.Part<DoorTips>();
-                if (door.isLocked && whitecount < 1)
                 {
-                    canvasTips.Text = $"门上锁了,需要1把银钥匙,现在有{whitecount}把银钥匙";
-                }
-                else
-                {
-                    OfferDoor(door, hit.KeylessDoorOpen, hit.DoorClose, shortcut);
-                }
+                    World.Log.Info("银钥匙之门");
+                    var door = hit.Part<DoorTips>();
+                    if (door.isLocked && whitecount < 1)
+                    {
+                        canvasTips.Text = $"门上锁了,需要1把银钥匙,现在有{whitecount}把银钥匙";
+                    }
+                    else
+                    {
+                        OfferDoor(door, hit.KeylessDoorOpen, hit.DoorClose, shortcut);
+                    }
 
-                break;
-            }
+                    break;
+                }
 
             case "atLast":
                 World.Log.Info("关闭门了！");
@@ -274,20 +274,20 @@ public sealed class PlayerController : Component
                 break;
 
             case "ExitDoor":
-            {
-                World.Log.Info("最终之门");
-                var door = hit.Part<DoorTips>();
-                if (door.isLocked && !isokwin)
                 {
-                    canvasTips.Text = "被邪恶的力量阻挡着，无法打开";
-                }
-                else
-                {
-                    OfferDoor(door, hit.KeylessDoorOpen, hit.DoorClose, shortcut);
-                }
+                    World.Log.Info("最终之门");
+                    var door = hit.Part<DoorTips>();
+                    if (door.isLocked && !isokwin)
+                    {
+                        canvasTips.Text = "被邪恶的力量阻挡着，无法打开";
+                    }
+                    else
+                    {
+                        OfferDoor(door, hit.KeylessDoorOpen, hit.DoorClose, shortcut);
+                    }
 
-                break;
-            }
+                    break;
+                }
 
             case "fire":
                 OfferFire(hit.Part<CampFireTips>(), hit, shortcut);
