@@ -103,9 +103,8 @@ public sealed class StoryItemsTests
     [Fact]
     public void TheFlashlightWithoutTheCanvasSaysWhatIsMissing()
     {
-        rig.World.CreateObject("FPSController").Add<Nighthouse.Game.Controls.Joystick>();
-        rig.World.CreateObject("Eye", rig.World.FindByName("FPSController")).Add<SoundSource>();
-        rig.World.CreateObject("Flashlight", rig.World.FindByName("Eye"));
+        var player = rig.World.CreateObject("FPSController");
+        rig.World.CreateObject("Flashlight", rig.World.CreateObject("Eye", player));
 
         Item("light", new FlashlightTips());
 
