@@ -14,6 +14,7 @@ internal sealed class InputDevices
     private readonly Dictionary<int, Vector2> touches = [];
     private readonly List<int> lifted = [];
     private bool cursorLocked;
+    private Vector2? lastDevicePosition;
 
     public void Poll(InputState input)
     {
@@ -44,14 +45,16 @@ internal sealed class InputDevices
             }
         }
 
-        // A locked cursor has no meaningful position, only motion.
+        // A locked cursor has no meaningful position, only motion. A free one is passed on only when
+        // the device moved, so that a position set by the automation script stands until then.
         if (cursorLocked)
         {
             input.AddMouseMotion(GetMouseDelta());
         }
-        else
+        else if (GetMousePosition() is var position && position != lastDevicePosition)
         {
-            input.MoveMouseTo(GetMousePosition());
+            lastDevicePosition = position;
+            input.MoveMouseTo(position);
         }
 
         PollTouches(input);

@@ -79,7 +79,8 @@ public sealed class UiSystem : EngineSystem
             Release(MousePointerId, position);
         }
 
-        if (input.IsButtonDown(PointerButton.Left) && !captures.ContainsKey(MousePointerId))
+        // A captured cursor looks around; it points at nothing, so its clicks press no widget.
+        if (input.IsButtonDown(PointerButton.Left) && !input.CursorLocked && !captures.ContainsKey(MousePointerId))
         {
             Press(MousePointerId, position);
         }

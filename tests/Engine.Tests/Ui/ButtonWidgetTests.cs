@@ -36,6 +36,21 @@ public sealed class ButtonWidgetTests
     }
 
     [Fact]
+    public void ACapturedCursorClicksNoWidgetAndAFreeOneDoes()
+    {
+        var clicks = 0;
+        button.AddListener(() => clicks++);
+        scene.World.Input.CursorLocked = true;
+
+        scene.MouseClick(OnButton);
+        Assert.Equal(0, clicks);
+
+        scene.World.Input.CursorLocked = false;
+        scene.MouseClick(OnButton);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void AFailingListenerIsLoggedAndTheOthersStillRun()
     {
         var log = new MemoryLogSink();
