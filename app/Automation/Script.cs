@@ -96,6 +96,8 @@ internal sealed class Script
 
     public static float Number(string text) => float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
 
+    public static int TouchId(string text) => int.Parse(text, NumberStyles.None, CultureInfo.InvariantCulture);
+
     public static PointerButton Button(string text) => text switch
     {
         "left" => PointerButton.Left,

@@ -85,13 +85,13 @@ internal sealed class ScriptPlayer
                 world.Input.ReleaseButton(Script.Button(a[0]));
                 break;
             case "touch-down":
-                world.Input.TouchDown(int.Parse(a[0], System.Globalization.CultureInfo.InvariantCulture), new Vector2(Script.Number(a[1]), Script.Number(a[2])));
+                world.Input.TouchDown(Script.TouchId(a[0]), new Vector2(Script.Number(a[1]), Script.Number(a[2])));
                 break;
             case "touch-move":
-                world.Input.TouchMove(int.Parse(a[0], System.Globalization.CultureInfo.InvariantCulture), new Vector2(Script.Number(a[1]), Script.Number(a[2])));
+                world.Input.TouchMove(Script.TouchId(a[0]), new Vector2(Script.Number(a[1]), Script.Number(a[2])));
                 break;
             case "touch-up":
-                world.Input.TouchUp(int.Parse(a[0], System.Globalization.CultureInfo.InvariantCulture));
+                world.Input.TouchUp(Script.TouchId(a[0]));
                 break;
             case "click":
                 var centre = surface.WidgetCentre(a[0]) ?? throw Fail(command, $"there is no widget at \"{a[0]}\" (an active object with a user-interface rectangle).");

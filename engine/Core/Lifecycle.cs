@@ -28,8 +28,6 @@ internal sealed class Lifecycle
 
     public void Resume() => suspended--;
 
-    public bool IsSuspended => suspended > 0;
-
     public void ComponentAdded(SceneObject owner, Component component)
     {
         if (suspended > 0 || !owner.ActiveInScene)

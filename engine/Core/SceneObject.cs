@@ -40,9 +40,6 @@ public sealed class SceneObject
     /// <summary>Persistent roots survive scene loads.</summary>
     public bool IsPersistent { get; internal set; }
 
-    /// <summary>The scene load that created the object; persistent objects keep theirs.</summary>
-    public int SceneGeneration { get; internal set; }
-
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Active itself and every parent up to the root; cached, kept fresh by the lifecycle.</summary>
@@ -340,8 +337,6 @@ public sealed class SceneObject
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
-
     /// <summary>Turns the object so that its forward axis points at <paramref name="target"/>, with world up as up.</summary>
     public void LookAt(Vector3 target)
     {
@@ -356,8 +351,6 @@ public sealed class SceneObject
 
     /// <summary>Turns the object by Euler angles in degrees about its own axes.</summary>
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * EulerAngles.ToQuaternion(eulerDegrees);
-
-    internal void SetActiveSelfQuietly(bool active) => activeSelf = active;
 
     public override string ToString() => Path;
 }

@@ -25,7 +25,6 @@ public sealed class World
 {
     private readonly List<SceneObject> roots = [];
     private readonly List<EngineSystem> systems = [];
-    private readonly List<SceneObject> searchScratch = [];
 
     public World(WorldOptions? options = null)
     {
@@ -122,7 +121,7 @@ public sealed class World
     /// <summary>A new empty scene object, active, at the root or under <paramref name="parent"/>.</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
-        var created = new SceneObject(this, name) { SceneGeneration = Scenes.Generation };
+        var created = new SceneObject(this, name);
         if (parent is null)
         {
             roots.Add(created);
@@ -214,18 +213,6 @@ public sealed class World
         return null;
     }
 
-    /// <summary>Every object active in the scene with that tag, depth-first from the roots.</summary>
-    public IReadOnlyList<SceneObject> FindAllByTag(string tag)
-    {
-        searchScratch.Clear();
-        foreach (var root in roots)
-        {
-            CollectByTag(root, tag, searchScratch);
-        }
-
-        return [.. searchScratch];
-    }
-
     /// <summary>Every living component of that kind on objects active in the scene.</summary>
     public List<T> FindAll<T>()
         where T : class
@@ -261,27 +248,6 @@ public sealed class World
 
         return null;
     }
-
-    private static void CollectByTag(SceneObject node, string tag, List<SceneObject> into)
-    {
-        if (!node.IsAlive || !node.ActiveInScene)
-        {
-            return;
-        }
-
-        if (node.Tag == tag)
-        {
-            into.Add(node);
-        }
-
-        foreach (var child in node.Children)
-        {
-            CollectByTag(child, tag, into);
-        }
-    }
-
-    /// <summary>Brings an object built while the lifecycle was held (a template instance) to life.</summary>
-    public void Activate(SceneObject root) => Lifecycle.Activate(root);
 
     /// <summary>Builds objects with the lifecycle held, then brings the returned roots to life.</summary>
     public IReadOnlyList<SceneObject> BuildHeld(Func<IReadOnlyList<SceneObject>> build)

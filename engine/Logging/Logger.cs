@@ -7,8 +7,6 @@ public sealed class Logger
 
     public void Attach(ILogSink sink) => sinks.Add(sink);
 
-    public void Detach(ILogSink sink) => sinks.Remove(sink);
-
     public void Info(string text) => Write(new LogEntry(LogLevel.Info, text));
 
     public void Error(string text) => Write(new LogEntry(LogLevel.Error, text));

@@ -17,8 +17,6 @@ internal sealed class DelayedCalls
 
     public DelayedCalls(World world) => this.world = world;
 
-    public int PendingCount => pending.Count;
-
     public void Schedule(Component owner, string methodName, float delaySeconds)
     {
         var method = RoutineMethods.Find(owner.GetType(), methodName)

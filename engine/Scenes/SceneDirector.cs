@@ -63,22 +63,7 @@ public sealed class SceneDirector
         world.RemoveSceneObjects();
         Generation++;
         Active = entry;
-        IReadOnlyList<SceneObject> roots;
-        world.Lifecycle.Suspend();
-        try
-        {
-            roots = builder.Build(world, entry.File);
-        }
-        finally
-        {
-            world.Lifecycle.Resume();
-        }
-
-        foreach (var root in roots)
-        {
-            world.Lifecycle.Activate(root);
-        }
-
+        world.BuildHeld(() => builder.Build(world, entry.File));
         return true;
     }
 }

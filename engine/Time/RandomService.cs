@@ -3,11 +3,9 @@ namespace Nighthouse.Engine.Time;
 /// <summary>The world's random numbers; a seed makes every draw repeatable.</summary>
 public sealed class RandomService
 {
-    private Random random;
+    private readonly Random random;
 
     public RandomService(int? seed = null) => random = seed is { } s ? new Random(s) : new Random();
-
-    public void Reseed(int seed) => random = new Random(seed);
 
     /// <summary>A float in [min, max], both bounds included.</summary>
     public float Range(float min, float max)
