@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Nighthouse.Engine.Geometry;
 using Nighthouse.Engine.Rendering;
 using Material = Nighthouse.Engine.Rendering.Material;
@@ -18,7 +19,7 @@ internal sealed class DynamicBatches : IDisposable
     private readonly List<DynamicBatch> active = [];
     private readonly Dictionary<Material, DynamicBatch> open = [];
 
-    public IReadOnlyList<DynamicBatch> Batches => active;
+    public ReadOnlySpan<DynamicBatch> Batches => CollectionsMarshal.AsSpan(active);
 
     /// <summary>Renderers drawn one by one.</summary>
     public List<ModelRenderer> Singles { get; } = [];

@@ -40,7 +40,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshCache meshes = new();
     private readonly LightPicker picker = new();
     private readonly FrameLighting lighting = new();
+    private readonly Action<Matrix4x4> drawCasters;
     private long frame;
+
+    public SceneRenderer() => drawCasters = DrawCasters;
 
     public RenderStats Stats { get; } = new();
 
@@ -81,7 +84,7 @@ internal sealed class SceneRenderer : IDisposable
         moving.Build(renderers, Plain, CollectionsMarshal.AsSpan(passes));
         if (flashlight is not null)
         {
-            shadows.Render(flashlight, viewProjection => DrawCasters(viewProjection, passes[^1]), width, height);
+            shadows.Render(flashlight, drawCasters, width, height);
         }
 
         var atmosphere = atmospheres.Count > 0 ? atmospheres[0] : Atmosphere.Default;
@@ -195,10 +198,7 @@ internal sealed class SceneRenderer : IDisposable
 
             lit.SetSurface(batch.Material, Vector4.One, textures.For(batch.Material.Texture));
             lit.SetPlacement(Matrix4x4.Identity, viewProjection);
-            foreach (var piece in batch.Pieces)
-            {
-                piece.Draw(Stats);
-            }
+            batch.Draw(Stats);
         }
 
         foreach (var batch in moving.Batches)
@@ -234,8 +234,10 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private void DrawCasters(Matrix4x4 viewProjection, Frustum lightView)
+    /// <summary>Draws into the shadow map what the light's view (the last pass) can see.</summary>
+    private void DrawCasters(Matrix4x4 viewProjection)
     {
+        var lightView = passes[^1];
         foreach (var batch in batches.All)
         {
             if (!lightView.Intersects(batch.Bounds))
@@ -244,10 +246,7 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             shadows.SetCasterPlacement(Matrix4x4.Identity, viewProjection);
-            foreach (var piece in batch.Pieces)
-            {
-                piece.Draw(Stats);
-            }
+            batch.Draw(Stats);
         }
 
         foreach (var batch in moving.Batches)

@@ -16,8 +16,6 @@ internal sealed class StaticBatch(Material material) : IDisposable
 
     public Material Material { get; } = material;
 
-    public IReadOnlyList<GpuMesh> Pieces => pieces;
-
     /// <summary>World-space box around every member.</summary>
     public AxisAlignedBox Bounds { get; private set; }
 
@@ -37,6 +35,15 @@ internal sealed class StaticBatch(Material material) : IDisposable
         }
 
         return true;
+    }
+
+    /// <summary>Draws every piece with the shader, textures and uniforms already set.</summary>
+    public void Draw(RenderStats stats)
+    {
+        foreach (var piece in pieces)
+        {
+            piece.Draw(stats);
+        }
     }
 
     public void Rebuild(List<BatchMember> newMembers)

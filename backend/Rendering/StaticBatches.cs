@@ -16,7 +16,7 @@ internal sealed class StaticBatches : IDisposable
     private readonly Dictionary<BatchKey, List<BatchMember>> grouping = [];
     private readonly Dictionary<BatchKey, StaticBatch> batches = [];
 
-    public IEnumerable<StaticBatch> All => batches.Values;
+    public Dictionary<BatchKey, StaticBatch>.ValueCollection All => batches.Values;
 
     public int Rebuilds { get; private set; }
 
@@ -81,5 +81,5 @@ internal sealed class StaticBatches : IDisposable
         grouping.Clear();
     }
 
-    private readonly record struct BatchKey(Material Material, int X, int Y, int Z);
+    internal readonly record struct BatchKey(Material Material, int X, int Y, int Z);
 }

@@ -26,24 +26,13 @@ internal sealed class TextureBank : IDisposable
     /// <summary>The texture for a material's picture; a plain material samples raylib's white texel.</summary>
     public uint For(ProceduralTexture kind) => textures.TryGetValue(kind, out var texture) ? texture.Id : Rlgl.GetTextureIdDefault();
 
-    private static unsafe Texture2D Upload(TextureImage picture)
+    private static Texture2D Upload(TextureImage picture)
     {
-        fixed (byte* pixels = picture.Pixels)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = picture.Size,
-                Height = picture.Size,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var texture = LoadTextureFromImage(image);
-            GenTextureMipmaps(ref texture);
-            SetTextureFilter(texture, TextureFilter.Trilinear);
-            SetTextureWrap(texture, TextureWrap.Repeat);
-            return texture;
-        }
+        var texture = RgbaTexture.Load(picture.Pixels, picture.Size, picture.Size);
+        GenTextureMipmaps(ref texture);
+        SetTextureFilter(texture, TextureFilter.Trilinear);
+        SetTextureWrap(texture, TextureWrap.Repeat);
+        return texture;
     }
 
     public void Dispose()

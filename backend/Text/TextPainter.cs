@@ -25,9 +25,10 @@ internal sealed unsafe class TextPainter(GlyphAtlas atlas)
     public void Prepare(World world, UiLayout layout, Vector2 screenSize)
     {
         var grew = false;
-        foreach (var item in layout.Widgets)
+        var widgets = layout.Widgets;
+        for (var i = 0; i < widgets.Count; i++)
         {
-            if (item.Widget is TextWidget text)
+            if (widgets[i] is { Widget: TextWidget text } item)
             {
                 grew |= atlas.Want(text.FontSize * item.Scale, text.Text);
             }

@@ -1,5 +1,6 @@
 using Nighthouse.Engine.Logging;
 using Nighthouse.Engine.Ui;
+using Nighthouse.Raylib.Rendering;
 using Raylib_cs;
 
 namespace Nighthouse.Raylib.Ui;
@@ -8,7 +9,7 @@ namespace Nighthouse.Raylib.Ui;
 /// The textures of the sprites drawn so far, each made once from the sprite's pixels or its PNG
 /// file. A sprite whose file cannot be read is reported once and then drawn as nothing.
 /// </summary>
-internal sealed unsafe class SpriteTextures : IDisposable
+internal sealed class SpriteTextures : IDisposable
 {
     private readonly Dictionary<Sprite, Texture2D?> textures = [];
 
@@ -19,7 +20,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
             return known;
         }
 
-        var texture = sprite.File is { } file ? Raylib_cs.Raylib.LoadTexture(file) : FromPixels(sprite);
+        var texture = sprite.File is { } file ? Raylib_cs.Raylib.LoadTexture(file) : RgbaTexture.Load(sprite.Pixels, sprite.Width, sprite.Height);
         if (texture.Id == 0)
         {
             log.Error($"The {sprite} could not be loaded as a texture{(sprite.File is { } path ? " from " + path : "")}; it is not drawn.");
@@ -43,21 +44,5 @@ internal sealed unsafe class SpriteTextures : IDisposable
         }
 
         textures.Clear();
-    }
-
-    private static Texture2D FromPixels(Sprite sprite)
-    {
-        fixed (byte* pixels = sprite.Pixels)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = sprite.Width,
-                Height = sprite.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            return Raylib_cs.Raylib.LoadTextureFromImage(image);
-        }
     }
 }

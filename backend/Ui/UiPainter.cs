@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Ui;
+using Nighthouse.Raylib.Rendering;
 using Nighthouse.Raylib.Text;
 using Raylib_cs;
 
@@ -41,9 +42,12 @@ public sealed class UiPainter : IDisposable
         var screenSize = new Vector2(windowWidth, windowHeight);
         layout.Build(world, screenSize);
         texts.Prepare(world, layout, screenSize);
-        foreach (var item in layout.Widgets)
+        // Indexed: the layout's list is an interface, whose enumerator would be a garbage object a frame.
+        var widgets = layout.Widgets;
+        for (var i = 0; i < widgets.Count; i++)
         {
-            var colour = RaylibColour.From(item.Colour);
+            var item = widgets[i];
+            var colour = RaylibColours.From(item.Colour);
             if (colour.A == 0 || item.Rect.Width <= 0 || item.Rect.Height <= 0)
             {
                 continue;

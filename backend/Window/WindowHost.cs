@@ -103,6 +103,7 @@ public sealed class WindowHost
     {
         var visibility = world.GetSystem<VisibilitySystem>();
         var ui = world.GetSystem<UiSystem>();
+        Action drawFrame = DrawFrame;
         var clock = Stopwatch.StartNew();
         var frameStart = clock.Elapsed.TotalSeconds;
         var elapsed = 1.0 / 60.0;
@@ -123,7 +124,7 @@ public sealed class WindowHost
             }
 
             var frame = world.Time.FrameCount + 1;
-            world.RunFrame(elapsed, DrawFrame);
+            world.RunFrame(elapsed, drawFrame);
             devices.ApplyCursor(world.Input);
             afterFrame?.Invoke(frame);
 

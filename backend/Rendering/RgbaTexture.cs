@@ -1,0 +1,25 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Nighthouse.Raylib.Rendering;
+
+/// <summary>Puts pictures of 8-bit red, green, blue and alpha pixels, row after row, on the graphics card.</summary>
+internal static unsafe class RgbaTexture
+{
+    /// <summary>The texture of the pixels (its id is 0 when the card refused it); raylib copies them.</summary>
+    public static Texture2D Load(ReadOnlySpan<byte> pixels, int width, int height)
+    {
+        fixed (byte* first = pixels)
+        {
+            var image = new Image
+            {
+                Data = first,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            return LoadTextureFromImage(image);
+        }
+    }
+}
