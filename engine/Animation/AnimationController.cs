@@ -157,15 +157,18 @@ public sealed class AnimationController : Component, IAnimated
 
     private void TakeTransition()
     {
-        foreach (var transition in inUse!.Transitions)
+        // Runs every frame: the lists are walked by index, which allocates no enumerator.
+        var transitions = inUse!.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
         {
+            var transition = transitions[i];
             var applies = transition.From is null ? transition.To != CurrentState : transition.From == CurrentState;
             if (!applies || (transition.ExitTime is { } exit && cursor.NormalizedTime < exit))
             {
                 continue;
             }
 
-            if (transition.Conditions.All(parameters!.Holds))
+            if (parameters!.HoldsAll(transition))
             {
                 parameters!.Consume(transition);
                 Enter(transition.To);

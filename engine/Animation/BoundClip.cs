@@ -40,13 +40,13 @@ internal sealed class BoundClip
         }
     }
 
-    /// <summary>Calls the event's method; false if its component is gone.</summary>
-    public bool Fire(ClipEvent clipEvent)
+    /// <summary>Calls the event's method, unless its component is gone.</summary>
+    public void Fire(ClipEvent clipEvent)
     {
         var (receiver, method, arguments) = events[clipEvent];
         if (!receiver.IsAlive)
         {
-            return false;
+            return;
         }
 
         try
@@ -57,8 +57,6 @@ internal sealed class BoundClip
         {
             ExceptionDispatchInfo.Throw(wrapped.InnerException);
         }
-
-        return true;
     }
 
     private static Action<Vector4> BindTrack(AnimationTrack track, SceneObject root)

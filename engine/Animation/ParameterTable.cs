@@ -32,7 +32,22 @@ internal sealed class ParameterTable
         return values[name];
     }
 
-    public bool Holds(TransitionCondition condition)
+    /// <summary>Whether every condition of the transition holds. It runs for each transition every frame, so it walks the list by index and allocates nothing.</summary>
+    public bool HoldsAll(StateTransition transition)
+    {
+        var conditions = transition.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
+        {
+            if (!Holds(conditions[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private bool Holds(TransitionCondition condition)
     {
         var value = values[condition.Parameter];
         return condition.Test switch

@@ -96,11 +96,7 @@ public sealed class SoundSource : Component
             return;
         }
 
-        if (assignedVoice is not null)
-        {
-            assignedVoice.Ended = true;
-        }
-
+        EndAssigned();
         assignedVoice = Audio.StartVoice(this, Clip!, 1f, isOneShot: false);
     }
 
@@ -122,11 +118,7 @@ public sealed class SoundSource : Component
     /// <summary>Stops the assigned clip and every one-shot of this source.</summary>
     public void Stop()
     {
-        if (assignedVoice is not null)
-        {
-            assignedVoice.Ended = true;
-            assignedVoice = null;
-        }
+        EndAssigned();
 
         foreach (var voice in oneShots)
         {
@@ -158,11 +150,7 @@ public sealed class SoundSource : Component
     /// </summary>
     internal void LetGo()
     {
-        if (assignedVoice is not null)
-        {
-            assignedVoice.Ended = true;
-            assignedVoice = null;
-        }
+        EndAssigned();
 
         foreach (var voice in oneShots)
         {
@@ -173,6 +161,15 @@ public sealed class SoundSource : Component
         }
 
         oneShots.Clear();
+    }
+
+    private void EndAssigned()
+    {
+        if (assignedVoice is not null)
+        {
+            assignedVoice.Ended = true;
+            assignedVoice = null;
+        }
     }
 
     /// <summary>A missing clip or a switched-off source is a scene or code fault: it is logged, and the game goes on without that sound.</summary>

@@ -87,12 +87,7 @@ public sealed class PhysicsBody : Component
 
     protected internal override void OnDeactivate()
     {
-        if (Proxy is not null)
-        {
-            velocity = Proxy.LinearVelocity;
-            angularVelocity = Proxy.AngularVelocity;
-        }
-
+        KeepVelocities();
         World.GetSystem<PhysicsWorld>()?.Unregister(this);
     }
 
@@ -103,16 +98,22 @@ public sealed class PhysicsBody : Component
             return;
         }
 
-        if (Proxy is not null)
-        {
-            velocity = Proxy.LinearVelocity;
-            angularVelocity = Proxy.AngularVelocity;
-        }
+        KeepVelocities();
 
         field = value;
         if (Proxy is not null)
         {
             World.RequireSystem<PhysicsWorld>().Rebuild(this);
+        }
+    }
+
+    /// <summary>Copies the live body's velocities, so that they survive a rebuild or a deactivation.</summary>
+    private void KeepVelocities()
+    {
+        if (Proxy is not null)
+        {
+            velocity = Proxy.LinearVelocity;
+            angularVelocity = Proxy.AngularVelocity;
         }
     }
 }
