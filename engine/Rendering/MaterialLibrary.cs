@@ -3,16 +3,11 @@ using Nighthouse.Engine.Scenes;
 
 namespace Nighthouse.Engine.Rendering;
 
-/// <summary>Registers the named materials of every *.yaml file in a folder, so scene files can name them.</summary>
+/// <summary>Registers the named materials of every *.yaml file in a folder, so scene files can name them; a missing folder is an error.</summary>
 public static class MaterialLibrary
 {
     public static void LoadFolder(World world, string folder)
     {
-        if (!Directory.Exists(folder))
-        {
-            return;
-        }
-
         var seen = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var file in Directory.GetFiles(folder, "*.yaml").Order(StringComparer.Ordinal))
         {
