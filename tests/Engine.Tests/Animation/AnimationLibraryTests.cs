@@ -54,26 +54,12 @@ public sealed class AnimationLibraryTests : IDisposable
     [Fact]
     public void ShippedAnimationFilesAllLoad()
     {
-        var shipped = FindContentFolder();
+        var shipped = RepositoryContent.Folder("animation");
 
         var loaded = AnimationLibrary.LoadFolder(new World(), shipped);
 
         Assert.Equal(Directory.GetFiles(shipped, "*.yaml").Length, loaded.Count);
         Assert.Contains(loaded, a => a is ClipSet { Name: "chest" } chest && chest.Clips.ContainsKey("ChestAnim"));
         Assert.Contains(loaded, a => a is AnimationControllerData { Name: "door" } door && door.States.ContainsKey("open") && door.States.ContainsKey("close"));
-    }
-
-    private static string FindContentFolder()
-    {
-        for (var at = new DirectoryInfo(AppContext.BaseDirectory); at is not null; at = at.Parent)
-        {
-            var candidate = Path.Combine(at.FullName, "content", "animation");
-            if (Directory.Exists(candidate) && File.Exists(Path.Combine(at.FullName, "Nighthouse.sln")))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("The repository's content/animation folder was not found above the test's folder.");
     }
 }

@@ -48,19 +48,8 @@ public sealed class MaterialLibraryTests : IDisposable
     public void TheGamesMaterialsLoad()
     {
         var world = new World();
-        MaterialLibrary.LoadFolder(world, Path.Combine(RepositoryRoot(), "content", "materials"));
+        MaterialLibrary.LoadFolder(world, RepositoryContent.Folder("materials"));
         Assert.NotNull(world.Assets.Find<Material>("wood_floor"));
-    }
-
-    private static string RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (!File.Exists(Path.Combine(dir!.FullName, "Nighthouse.sln")))
-        {
-            dir = dir.Parent;
-        }
-
-        return dir.FullName;
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
