@@ -22,13 +22,7 @@ internal sealed class InteractionHit(PlayerController player, SceneObject target
 
     public SceneObject Target => target;
 
-    public void DoorClose() => Guarded(() =>
-    {
-        var door = Part<DoorTips>();
-        Log("关门");
-        door.CloseClick();
-        door.isOpen = false;
-    });
+    public void DoorClose() => Guarded(() => CloseDoor(Part<DoorTips>()));
 
     /// <summary>A wooden-key door uses up a key the first time it is opened while locked, and stays unlocked.</summary>
     public void WoodenDoorOpen() => Guarded(() =>
@@ -146,11 +140,18 @@ internal sealed class InteractionHit(PlayerController player, SceneObject target
         player.Tips3.SetActive(true);
     }
 
-    private void OpenDoor(DoorTips door)
+    /// <summary>Opens the door without the click guard; the key B uses it directly.</summary>
+    public void OpenDoor(DoorTips door)
     {
         Log("开门");
         door.OpenClick();
-        door.isOpen = true;
+    }
+
+    /// <summary>Closes the door without the click guard; the key B uses it directly.</summary>
+    public void CloseDoor(DoorTips door)
+    {
+        Log("关门");
+        door.CloseClick();
     }
 
     /// <summary>

@@ -151,7 +151,7 @@ public sealed class PlayerController : Component
                     }
                     else
                     {
-                        OfferDoor(door, hit.WoodenDoorOpen, hit.DoorClose, shortcut);
+                        OfferDoor(door, hit, hit.WoodenDoorOpen, shortcut);
                     }
 
                     if (door.isBroken)
@@ -256,7 +256,7 @@ public sealed class PlayerController : Component
                     }
                     else
                     {
-                        OfferDoor(door, hit.KeylessDoorOpen, hit.DoorClose, shortcut);
+                        OfferDoor(door, hit, hit.KeylessDoorOpen, shortcut);
                     }
 
                     break;
@@ -283,7 +283,7 @@ public sealed class PlayerController : Component
                     }
                     else
                     {
-                        OfferDoor(door, hit.KeylessDoorOpen, hit.DoorClose, shortcut);
+                        OfferDoor(door, hit, hit.KeylessDoorOpen, shortcut);
                     }
 
                     break;
@@ -307,16 +307,14 @@ public sealed class PlayerController : Component
     }
 
     /// <summary>The key B opens and closes any door it may offer, without using or needing a key.</summary>
-    private void OfferDoor(DoorTips door, Action open, Action close, bool shortcut)
+    private void OfferDoor(DoorTips door, InteractionHit hit, Action open, bool shortcut)
     {
         if (door.isOpen)
         {
-            Offer("关闭房门", close);
+            Offer("关闭房门", hit.DoorClose);
             if (shortcut)
             {
-                World.Log.Info("关门");
-                door.CloseClick();
-                door.isOpen = false;
+                hit.CloseDoor(door);
             }
         }
         else
@@ -324,9 +322,7 @@ public sealed class PlayerController : Component
             Offer("打开房门", open);
             if (shortcut)
             {
-                World.Log.Info("开门");
-                door.OpenClick();
-                door.isOpen = true;
+                hit.OpenDoor(door);
             }
         }
     }

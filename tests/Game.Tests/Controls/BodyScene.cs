@@ -5,6 +5,7 @@ using Nighthouse.Engine.Physics;
 using Nighthouse.Engine.Rendering;
 using Nighthouse.Engine.Time;
 using Nighthouse.Game.Controls;
+using Nighthouse.Game.Tests.Rigs;
 
 namespace Nighthouse.Game.Tests.Controls;
 
@@ -52,9 +53,9 @@ internal sealed class BodyScene : IDisposable
             m_GravityMultiplier = GravityMultiplier,
             m_UseHeadBob = true,
             m_StepInterval = 2.2f,
-            m_FootstepSounds = [Clip("step_a"), Clip("step_b"), Clip("step_c")],
-            m_JumpSound = Clip("jump"),
-            m_LandSound = Clip("landing"),
+            m_FootstepSounds = [GameRig.Clip("step_a"), GameRig.Clip("step_b"), GameRig.Clip("step_c")],
+            m_JumpSound = GameRig.Clip("jump"),
+            m_LandSound = GameRig.Clip("landing"),
             m_JumpBob = { BobDuration = 0.15f, BobAmount = 0.08f },
         };
         tune?.Invoke(Body);
@@ -86,8 +87,6 @@ internal sealed class BodyScene : IDisposable
         node.Position = centre;
         return node.Add(new Collider { Shape = ColliderShape.Box, Size = size });
     }
-
-    public static SoundClip Clip(string name) => new(name, 8000, 1, new float[800]);
 
     public void Steps(int count)
     {

@@ -14,7 +14,6 @@ public sealed class GameManagerTests
 
     public GameManagerTests()
     {
-        GameManager.Instance = null!;
         rig.World.Scenes.Builder = new SceneList()
             .With("splash", w => w.CreateObject("Splash"))
             .With("game", BuildLevel);
@@ -34,19 +33,12 @@ public sealed class GameManagerTests
     {
         var level = world.CreateObject("Level");
         var manager = level.Add<GameManager>();
-        manager.Smiler = Hidden(world, "Smiler", level);
-        manager.GameOverPanel = Hidden(world, "GameOverPanel", level);
-        manager.GameWinPanel = Hidden(world, "GameWinPanel", level);
-        manager.PausePanel = Hidden(world, "PausePanel", level);
-        manager.tips = Hidden(world, "tips", level);
+        manager.Smiler = GameRig.Hidden(world, "Smiler", level);
+        manager.GameOverPanel = GameRig.Hidden(world, "GameOverPanel", level);
+        manager.GameWinPanel = GameRig.Hidden(world, "GameWinPanel", level);
+        manager.PausePanel = GameRig.Hidden(world, "PausePanel", level);
+        manager.tips = GameRig.Hidden(world, "tips", level);
         manager.Tips_text = manager.tips.Add<TextWidget>();
-    }
-
-    private static SceneObject Hidden(World world, string name, SceneObject parent)
-    {
-        var panel = world.CreateObject(name, parent);
-        panel.SetActive(false);
-        return panel;
     }
 
     [Fact]

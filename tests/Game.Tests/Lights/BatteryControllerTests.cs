@@ -11,21 +11,18 @@ public sealed class BatteryControllerTests
 {
     private readonly GameRig rig = new();
     private readonly BatteryController battery;
-    private readonly Sprite[] gauge = [.. Enumerable.Range(0, 5).Select(i => Sprite.FromPixels("gauge" + i, 1, 1, new byte[4]))];
+    private readonly Sprite[] gauge = [.. Enumerable.Range(0, 5).Select(i => GameRig.SpriteNamed("gauge" + i))];
     private readonly LightSource lamp;
     private readonly AnimationController gaugeAnimation;
     private readonly SceneObject refillPanel;
 
     public BatteryControllerTests()
     {
-        BatteryController.currentPowerLife = 0;
-        BatteryController.bc = null!;
         var world = rig.World;
         var canvas = world.CreateObject("Canvas");
         var gaugeObject = world.CreateObject("Battery", canvas);
         gaugeAnimation = gaugeObject.Add<AnimationController>();
-        refillPanel = world.CreateObject("MoreBattery", canvas);
-        refillPanel.SetActive(false);
+        refillPanel = GameRig.Hidden(world, "MoreBattery", canvas);
 
         var player = world.CreateObject("FPSController");
         var eye = world.CreateObject("Eye", player);

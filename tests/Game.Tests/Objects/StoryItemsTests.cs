@@ -13,15 +13,6 @@ public sealed class StoryItemsTests
 {
     private readonly GameRig rig = new();
 
-    public StoryItemsTests()
-    {
-        PlayerController.keycount = 0;
-        PlayerController.whitecount = 0;
-        PlayerController.isokwin = false;
-        BatteryController.currentPowerLife = 0;
-        breaktips.bt = null!;
-    }
-
     private T Item<T>(string tag, T component)
         where T : Component
     {
@@ -142,12 +133,7 @@ public sealed class StoryItemsTests
     [Fact]
     public void TheCampfireShowsItsFlamesAndRestartsTheBookFlames()
     {
-        SceneObject Hidden(string name)
-        {
-            var part = rig.World.CreateObject(name);
-            part.SetActive(false);
-            return part;
-        }
+        SceneObject Hidden(string name) => GameRig.Hidden(rig.World, name);
 
         var bookFlames = Hidden("BookFlames");
         var emitter = bookFlames.Add(new ParticleEmitter { PlaysOnActivate = false });

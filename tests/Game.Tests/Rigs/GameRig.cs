@@ -4,16 +4,22 @@ using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Host;
 using Nighthouse.Engine.Logging;
 using Nighthouse.Engine.Physics;
+using Nighthouse.Engine.Rendering;
 using Nighthouse.Engine.Ui;
+using Nighthouse.Game.Flow;
 using Nighthouse.Game.Host;
+using Nighthouse.Game.Lights;
+using Nighthouse.Game.Monsters;
+using Nighthouse.Game.Objects;
+using Nighthouse.Game.Player;
 
 namespace Nighthouse.Game.Tests.Rigs;
 
 /// <summary>
 /// A headless world with the systems the app gives the game (physics, user interface, sound on a
 /// recording device, the animation files of the content folder, the host link on a recording host),
-/// the log kept in memory, and the class-wide state of the host bridge reset, so each test starts
-/// as a fresh process would.
+/// the log kept in memory, and the game's class-wide state (progress, charge, registered managers,
+/// the host bridge) reset, so each test starts as a fresh process would.
 /// </summary>
 public sealed class GameRig
 {
@@ -31,8 +37,7 @@ public sealed class GameRig
         Sounds = new RecordingAudioBackend(World.Time);
         World.AddSystem(new AudioSystem(Sounds));
         AnimationLibrary.LoadFolder(World, Path.Combine(ContentFolder, "animation"));
-        ADController.UseWorld(World);
-        ADMananger.instance = null;
+        ResetClassWideState(World);
     }
 
     /// <summary>The copy of the content folder next to the tests.</summary>
@@ -72,4 +77,28 @@ public sealed class GameRig
     }
 
     public static SoundClip Clip(string name) => new(name, 8000, 1, new float[800]);
+
+    public static Sprite SpriteNamed(string name) => Sprite.FromPixels(name, 1, 1, new byte[4]);
+
+    /// <summary>A new inactive object, as the level's panels and effects start.</summary>
+    public static SceneObject Hidden(World world, string name, SceneObject? parent = null)
+    {
+        var hidden = world.CreateObject(name, parent);
+        hidden.SetActive(false);
+        return hidden;
+    }
+
+    private static void ResetClassWideState(World world)
+    {
+        PlayerController.keycount = 0;
+        PlayerController.whitecount = 0;
+        PlayerController.isokwin = false;
+        BatteryController.currentPowerLife = 0;
+        BatteryController.bc = null!;
+        GameManager.Instance = null!;
+        JumpScareController.instance = null!;
+        breaktips.bt = null!;
+        ADController.UseWorld(world);
+        ADMananger.instance = null;
+    }
 }

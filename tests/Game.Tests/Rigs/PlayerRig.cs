@@ -33,19 +33,7 @@ public sealed class PlayerRig
 
     public PlayerRig()
     {
-        PlayerController.keycount = 0;
-        PlayerController.whitecount = 0;
-        PlayerController.isokwin = false;
-        BatteryController.currentPowerLife = 0;
-        BatteryController.bc = null!;
-        GameManager.Instance = null!;
-        JumpScareController.instance = null!;
-        breaktips.bt = null!;
-
         var world = game.World;
-        Sounds = new RecordingAudioBackend(world.Time);
-        world.AddSystem(new AudioSystem(Sounds));
-        world.AddSystem(new PhysicsWorld());
         world.Layers.Define(Interactable);
 
         level = world.CreateObject("Level");
@@ -75,8 +63,6 @@ public sealed class PlayerRig
     public MemoryLogSink Log => game.Log;
 
     public RecordingHostPlatform Host => game.Host;
-
-    public RecordingAudioBackend Sounds { get; }
 
     public IEnumerable<string> Lines => game.Lines;
 
@@ -143,23 +129,10 @@ public sealed class PlayerRig
         }
     }
 
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            Frame();
-        }
-    }
+    public void Frames(int count) => game.RunFrames(count);
 
     /// <summary>Runs frames until <paramref name="seconds"/> more of game time have passed, or until the game stands still.</summary>
-    public void Wait(double seconds)
-    {
-        var until = World.Time.Elapsed + seconds;
-        while (World.Time.Elapsed < until - 1e-9 && World.Time.TimeScale > 0)
-        {
-            Frame();
-        }
-    }
+    public void Wait(double seconds) => game.Wait(seconds);
 
     /// <summary>Clicks the action button: its listeners run now, as in a frame's user-interface step.</summary>
     public void Click() => ActionButton.Click();
@@ -203,7 +176,7 @@ public sealed class PlayerRig
         item.Add(new ClipPlayer { Clips = World.Assets.Get<ClipSet>("chest") });
         if (component is ObjectShowUI shown)
         {
-            shown.crossHairSprite = SpriteNamed(tag);
+            shown.crossHairSprite = GameRig.SpriteNamed(tag);
             shown.showText = "笔记：" + tag;
         }
 
@@ -217,14 +190,7 @@ public sealed class PlayerRig
         return item.Add(component);
     }
 
-    public static Sprite SpriteNamed(string name) => Sprite.FromPixels(name, 1, 1, new byte[4]);
-
-    public SceneObject Hidden(string name, SceneObject parent)
-    {
-        var panel = World.CreateObject(name, parent);
-        panel.SetActive(false);
-        return panel;
-    }
+    public SceneObject Hidden(string name, SceneObject parent) => GameRig.Hidden(World, name, parent);
 
     private void BuildInterface(World world)
     {
@@ -265,7 +231,7 @@ public sealed class PlayerRig
         {
             light = flash,
             flash = flash,
-            powerCount = [.. Enumerable.Range(0, 5).Select(i => SpriteNamed("gauge" + i))],
+            powerCount = [.. Enumerable.Range(0, 5).Select(i => GameRig.SpriteNamed("gauge" + i))],
             baterryImage = Canvas.FindChild("Battery")!.Get<ImageWidget>()!,
             moreBattery = Hidden("MoreBattery", Canvas),
         });
