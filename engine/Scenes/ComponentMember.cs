@@ -1,4 +1,5 @@
 using System.Reflection;
+using YamlDotNet.RepresentationModel;
 
 namespace Nighthouse.Engine.Scenes;
 
@@ -47,16 +48,23 @@ internal sealed class ComponentMember
     /// <summary>The member's current value on <paramref name="owner"/>.</summary>
     public object? Get(object owner) => fieldInfo is not null ? fieldInfo.GetValue(owner) : propertyInfo!.GetValue(owner);
 
-    /// <summary>Sets the value; a property setter that refuses it is a <see cref="TargetInvocationException"/>.</summary>
-    public void Set(object component, object? value)
+    /// <summary>Sets the value read from <paramref name="node"/>; a property setter that refuses it is a fault at that place.</summary>
+    public void Set(object owner, object? value, ValueSite site, YamlNode node)
     {
-        if (fieldInfo is not null)
+        try
         {
-            fieldInfo.SetValue(component, value);
+            if (fieldInfo is not null)
+            {
+                fieldInfo.SetValue(owner, value);
+            }
+            else
+            {
+                propertyInfo!.SetValue(owner, value);
+            }
         }
-        else
+        catch (TargetInvocationException refused)
         {
-            propertyInfo!.SetValue(component, value);
+            throw site.Fail(node, $"refused the value: {refused.InnerException?.Message}", refused);
         }
     }
 }

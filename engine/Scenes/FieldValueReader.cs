@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Reflection;
 using Nighthouse.Engine.Core;
 using YamlDotNet.RepresentationModel;
 
@@ -76,17 +75,7 @@ internal sealed class FieldValueReader(World world, List<PendingReference> pendi
             var name = key.Value!;
             var setting = ComponentMember.Find(type, name, out var problem) ?? throw site.Source.Error(key, site.ObjectPath, $"{site.Label}: {problem}");
             var inner = site with { Label = $"{site.Label}.{name}" };
-            Read(setting.Type, value, inner, component, $"{member}.{name}", v =>
-            {
-                try
-                {
-                    setting.Set(target, v);
-                }
-                catch (TargetInvocationException refused)
-                {
-                    throw inner.Fail(value, $"refused the value: {refused.InnerException?.Message}", refused);
-                }
-            }, setting.Get(target));
+            Read(setting.Type, value, inner, component, $"{member}.{name}", v => setting.Set(target, v, inner, value), setting.Get(target));
         }
     }
 

@@ -30,7 +30,8 @@ public static class PlainAssetFile
                     throw source.Error(fieldKey, name, $"{typeof(T).Name}.{fieldKey.Value} cannot be written in a {typeof(T).Name} file");
                 }
 
-                member.Set(asset, PlainValues.Read(member.Type, fieldValue, new ValueSite(source, name, $"{typeof(T).Name}.{fieldKey.Value}")));
+                var site = new ValueSite(source, name, $"{typeof(T).Name}.{fieldKey.Value}");
+                member.Set(asset, PlainValues.Read(member.Type, fieldValue, site), site, fieldValue);
             }
 
             assets.Add((name, asset));

@@ -286,17 +286,7 @@ internal sealed class SceneBuild
         var member = ComponentMember.Find(component.GetType(), name, out var problem) ?? throw source.Error(keyNode, owner.Path, problem);
         pending.RemoveAll(p => p.Component == component && p.Member == name);
         var site = new ValueSite(source, owner.Path, $"{component.GetType().Name}.{name}");
-        values.Read(member.Type, valueNode, site, component, name, value =>
-        {
-            try
-            {
-                member.Set(component, value);
-            }
-            catch (TargetInvocationException refused)
-            {
-                throw site.Fail(valueNode, $"refused the value: {refused.InnerException?.Message}", refused);
-            }
-        }, member.Get(component));
+        values.Read(member.Type, valueNode, site, component, name, value => member.Set(component, value, site, valueNode), member.Get(component));
     }
 
     /// <summary>

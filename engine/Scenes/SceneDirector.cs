@@ -29,8 +29,6 @@ public sealed class SceneDirector
     /// <summary>Counts loads; objects remember the load that made them.</summary>
     public int Generation { get; private set; }
 
-    public bool IsLoadPending => pending is not null;
-
     /// <summary>Requests the build's scene of that index; an index the build lacks is an error at once.</summary>
     public void Load(int index) => pending = Build[index];
 

@@ -70,7 +70,7 @@ public static class LineBreaker
     }
 
     /// <summary>The width of text[start..end) in pixels.</summary>
-    public static float Measure(string text, int start, int end, Func<int, float> advance)
+    private static float Measure(string text, int start, int end, Func<int, float> advance)
     {
         var width = 0f;
         var i = start;
