@@ -23,6 +23,9 @@ public sealed class ButtonWidget : Component
     /// <summary>Whether pointers can click it; an opacity group above it can refuse clicks as well.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Switched on, interactable itself and not refused by an enclosing opacity group.</summary>
+    public bool CanBeClicked => IsActiveAndEnabled && Interactable && OpacityGroup.AllowsInteraction(Owner);
+
     public int ListenerCount => listeners.Count;
 
     /// <summary>True while at least one pointer that pressed the button is still down.</summary>

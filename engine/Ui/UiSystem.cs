@@ -171,9 +171,7 @@ public sealed class UiSystem : EngineSystem
         Deliver<IPointerReleaseReceiver>(capture.ReleaseTarget, pointer, static (receiver, e) => receiver.OnPointerReleased(e));
         if (capture.Button is { } pressed
             && NearestWith<ButtonWidget>(ObjectAt(position)) == pressed.Owner
-            && pressed.IsActiveAndEnabled
-            && pressed.Interactable
-            && OpacityGroup.AllowsInteraction(pressed.Owner))
+            && pressed.CanBeClicked)
         {
             pressed.Click();
         }

@@ -144,14 +144,12 @@ public sealed class DesktopControls : Component
     /// <summary>Clicks the button as a tap on its centre would: only if it is there, clickable and on top; says whether it clicked.</summary>
     private bool Tap(ButtonWidget? button)
     {
-        if (button is not { IsActiveAndEnabled: true, Interactable: true } || !OpacityGroup.AllowsInteraction(button.Owner)
-            || World.GetSystem<UiSystem>() is not { } ui)
+        if (button is not { CanBeClicked: true } || World.GetSystem<UiSystem>() is not { } ui)
         {
             return false;
         }
 
-        var rect = ui.ScreenRectOf(button.Owner);
-        var centre = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+        var centre = ui.ScreenRectOf(button.Owner).Centre;
         for (var node = ui.ObjectAt(centre); node is not null; node = node.Parent)
         {
             if (node == button.Owner)
