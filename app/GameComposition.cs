@@ -17,8 +17,8 @@ namespace Nighthouse.App;
 /// <summary>The composition root: the engine's systems, the scene reader and the game's assemblies.</summary>
 internal static class GameComposition
 {
-    /// <summary>Sets the world up for the game, its sound going to <paramref name="audioDevice"/>; returns the game assemblies whose components scenes may create.</summary>
-    public static IReadOnlyList<Assembly> Compose(World world, string contentFolder, IAudioBackend audioDevice)
+    /// <summary>Sets the world up for the game, its sound going to <paramref name="audioDevice"/>, with the desktop host as <paramref name="host"/> says; returns the game assemblies whose components scenes may create.</summary>
+    public static IReadOnlyList<Assembly> Compose(World world, string contentFolder, IAudioBackend audioDevice, DesktopHostSetup host)
     {
         var gameAssembly = Assembly.Load("Nighthouse.Game");
         var types = new ComponentTypes();
@@ -29,14 +29,16 @@ internal static class GameComposition
         AnimationLibrary.LoadFolder(world, Path.Combine(contentFolder, "animation"));
         world.AddSystem(new PhysicsWorld());
         world.AddSystem(new UiSystem(Path.Combine(contentFolder, "sprites")));
-        world.AddSystem(new DesktopControlSystem(SettingsFile.Load(DataFolder.EnsureExists(), world.Log)));
+        var dataFolder = DataFolder.EnsureExists();
+        var settings = SettingsFile.Load(dataFolder, world.Log);
+        world.AddSystem(new DesktopControlSystem(settings.Controls));
         SynthesizedSounds.RegisterAll(world.Assets);
         world.AddSystem(new AudioSystem(audioDevice));
         RenderingSetup.Install(world);
         MaterialLibrary.LoadFolder(world, Path.Combine(contentFolder, "materials"));
 
         // The host activity (advertisements, service pages, quitting) and the game's bridge to it.
-        DesktopHost.Install(world, Console.Out);
+        DesktopHost.Install(world, contentFolder, dataFolder, Path.Combine(dataFolder, SettingsFile.FileName), host with { ShowCards = host.ShowCards || settings.HostCards });
 
         return [gameAssembly];
     }

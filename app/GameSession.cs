@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Nighthouse.App.Automation;
+using Nighthouse.App.Host;
 using Nighthouse.Engine.Audio;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Logging;
@@ -58,7 +59,7 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
 
         // Headless runs have no audio device by definition; a window opens the real one or says why it stays silent.
         var audioDevice = options.Headless ? new SilentAudioBackend() : RaylibAudioBackend.Open(Console.Error);
-        var gameAssemblies = GameComposition.Compose(world, ContentFolder, audioDevice);
+        var gameAssemblies = GameComposition.Compose(world, ContentFolder, audioDevice, new DesktopHostSetup(options.HostCards, options.LogFile));
         return new GameSession(options, world, script, logFile, gameAssemblies, audioDevice);
     }
 
@@ -125,15 +126,19 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
             Height = options.Height,
             Fullscreen = options.Fullscreen,
             ContentFolder = ContentFolder,
-        });
+        })
+        {
+            Overlay = world.GetSystem<HostOverlay>(),
+        };
         window.Run(frame => player?.BeforeFrame(world, frame), ShouldStop, frame => player?.AfterFrame(world, frame));
     }
 
     private bool ShouldStop() =>
         world.QuitRequested || player?.QuitRequested == true || (options.Frames is { } frames && world.Time.FrameCount >= frames);
 
+    /// <summary>A shown host screen takes the pointer, so its widgets are found first.</summary>
     public Vector2? WidgetCentre(string path) =>
-        world.FindByName(path) is { } node && UiLayout.TryPlace(node, world.RequireSystem<UiSystem>().ScreenSize, out var rect, out _) ? rect.Centre : null;
+        world.GetSystem<HostOverlay>()?.WidgetCentre(path) ?? (world.FindByName(path) is { } node && UiLayout.TryPlace(node, world.RequireSystem<UiSystem>().ScreenSize, out var rect, out _) ? rect.Centre : null);
 
     public void RequestScreenshot(string file) =>
         (window ?? throw new InvalidOperationException("Screenshots need the window.")).RequestScreenshot(file);

@@ -28,5 +28,8 @@ internal sealed record LaunchOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>The host shows its interstitial cards (the settings file can ask for them too).</summary>
+    public bool HostCards { get; init; }
+
     public bool ShowHelp { get; init; }
 }

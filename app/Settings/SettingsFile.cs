@@ -1,6 +1,5 @@
 using Nighthouse.Engine.Logging;
 using Nighthouse.Engine.Store;
-using Nighthouse.Game.Controls;
 
 namespace Nighthouse.App.Settings;
 
@@ -16,20 +15,20 @@ internal static class SettingsFile
     public const string FileName = "settings.ini";
 
     /// <summary>Reads the settings file in <paramref name="folder"/>.</summary>
-    public static ControlPreferences Load(string folder, Logger log)
+    public static DesktopSettings Load(string folder, Logger log)
     {
         var path = Path.Combine(folder, FileName);
         var file = AtomicFile.ReadAllText(path);
         if (file.IsFailed)
         {
             log.Error($"The settings file {path} cannot be read ({file.Problem}); using the default settings.");
-            return ControlPreferences.Defaults;
+            return DesktopSettings.Defaults;
         }
 
         if (!file.IsFound)
         {
-            Save(folder, ControlPreferences.Defaults, log);
-            return ControlPreferences.Defaults;
+            Save(folder, DesktopSettings.Defaults, log);
+            return DesktopSettings.Defaults;
         }
 
         var problems = new List<string>();
@@ -43,7 +42,7 @@ internal static class SettingsFile
     }
 
     /// <summary>Writes the settings atomically; a failure is logged and the settings still hold for this run.</summary>
-    public static void Save(string folder, ControlPreferences settings, Logger log)
+    public static void Save(string folder, DesktopSettings settings, Logger log)
     {
         var path = Path.Combine(folder, FileName);
         try

@@ -16,11 +16,12 @@ internal static class SettingsFormat
     public const string InvertY = "invert_y";
     public const string FieldOfView = "field_of_view";
     public const string HeadBob = "head_bob";
+    public const string HostCards = "host_cards";
 
     /// <summary>Reads the settings; every line that could not be used adds one problem "line N: ...".</summary>
-    public static ControlPreferences Parse(string text, List<string> problems)
+    public static DesktopSettings Parse(string text, List<string> problems)
     {
-        var settings = ControlPreferences.Defaults;
+        var settings = DesktopSettings.Defaults;
         var seen = new Dictionary<string, int>(StringComparer.Ordinal);
         var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
@@ -59,8 +60,9 @@ internal static class SettingsFormat
     }
 
     /// <summary>The file's text for these settings, with a short explanation of each.</summary>
-    public static string Format(ControlPreferences settings)
+    public static string Format(DesktopSettings desktop)
     {
+        var settings = desktop.Controls;
         var text = new StringBuilder();
         text.Append("# Nighthouse settings. Remove a line to get its default back.\n");
         text.Append(CultureInfo.InvariantCulture, $"# How fast the mouse turns the view ({ControlPreferences.MinimumSensitivity} to {ControlPreferences.MaximumSensitivity}; default {ControlPreferences.Defaults.MouseSensitivity}).\n");
@@ -71,38 +73,50 @@ internal static class SettingsFormat
         text.Append(CultureInfo.InvariantCulture, $"{FieldOfView} = {settings.FieldOfView}\n");
         text.Append("# false: the view does not bob while walking or dip on landing.\n");
         text.Append(CultureInfo.InvariantCulture, $"{HeadBob} = {Flag(settings.HeadBob)}\n");
+        text.Append("# true: a short card shows where the phone version shows an advertisement (at most one a minute).\n");
+        text.Append(CultureInfo.InvariantCulture, $"{HostCards} = {Flag(desktop.HostCards)}\n");
         return text.ToString();
     }
 
     private static string Flag(bool value) => value ? "true" : "false";
 
-    private static ControlPreferences Apply(ControlPreferences settings, string name, string value, out string? problem)
+    private static DesktopSettings Apply(DesktopSettings settings, string name, string value, out string? problem)
     {
         problem = null;
+        var controls = settings.Controls;
         switch (name)
         {
             case MouseSensitivity when Number(value, ControlPreferences.MinimumSensitivity, ControlPreferences.MaximumSensitivity) is { } sensitivity:
-                return settings with { MouseSensitivity = sensitivity };
+                return settings with { Controls = controls with { MouseSensitivity = sensitivity } };
             case FieldOfView when Number(value, ControlPreferences.MinimumFieldOfView, ControlPreferences.MaximumFieldOfView) is { } degrees:
-                return settings with { FieldOfView = degrees };
+                return settings with { Controls = controls with { FieldOfView = degrees } };
             case InvertY when Truth(value) is { } invert:
-                return settings with { InvertY = invert };
+                return settings with { Controls = controls with { InvertY = invert } };
             case HeadBob when Truth(value) is { } bob:
-                return settings with { HeadBob = bob };
+                return settings with { Controls = controls with { HeadBob = bob } };
+            case HostCards when Truth(value) is { } cards:
+                return settings with { HostCards = cards };
             case MouseSensitivity:
                 problem = $"{name} needs a number from {ControlPreferences.MinimumSensitivity} to {ControlPreferences.MaximumSensitivity}, not \"{value}\"; using {ControlPreferences.Defaults.MouseSensitivity}";
                 return settings;
             case FieldOfView:
                 problem = $"{name} needs a number of degrees from {ControlPreferences.MinimumFieldOfView} to {ControlPreferences.MaximumFieldOfView}, not \"{value}\"; using {ControlPreferences.Defaults.FieldOfView}";
                 return settings;
-            case InvertY or HeadBob:
-                problem = $"{name} needs true or false, not \"{value}\"; using {Flag(name == InvertY ? ControlPreferences.Defaults.InvertY : ControlPreferences.Defaults.HeadBob)}";
+            case InvertY or HeadBob or HostCards:
+                problem = $"{name} needs true or false, not \"{value}\"; using {Flag(DefaultFlag(name))}";
                 return settings;
             default:
-                problem = $"unknown setting \"{name}\"; the settings are {MouseSensitivity}, {InvertY}, {FieldOfView} and {HeadBob}";
+                problem = $"unknown setting \"{name}\"; the settings are {MouseSensitivity}, {InvertY}, {FieldOfView}, {HeadBob} and {HostCards}";
                 return settings;
         }
     }
+
+    private static bool DefaultFlag(string name) => name switch
+    {
+        InvertY => ControlPreferences.Defaults.InvertY,
+        HeadBob => ControlPreferences.Defaults.HeadBob,
+        _ => DesktopSettings.Defaults.HostCards,
+    };
 
     private static float? Number(string text, float minimum, float maximum) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value >= minimum && value <= maximum

@@ -6,8 +6,9 @@ namespace Nighthouse.Raylib.Input;
 
 /// <summary>
 /// Feeds the window's keyboard, mouse and touch events into the world's input state once a
-/// frame, and keeps the cursor locked and hidden while the game asks for it and the window has
-/// the focus (a window in the background gives the cursor back; nothing pauses).
+/// frame (keys, buttons, the wheel, the pointer and fingers), and keeps the cursor locked and
+/// hidden while the game asks for it and the window has the focus (a window in the background
+/// gives the cursor back; nothing pauses).
 /// </summary>
 internal sealed class InputDevices
 {
@@ -57,6 +58,11 @@ internal sealed class InputDevices
             input.MoveMouseTo(position);
         }
 
+        if (GetMouseWheelMove() is var wheel and not 0)
+        {
+            input.AddScroll(wheel);
+        }
+
         PollTouches(input);
     }
 
@@ -89,10 +95,13 @@ internal sealed class InputDevices
         }
     }
 
-    /// <summary>Locks or frees the cursor after the frame's hooks have said what they want.</summary>
+    /// <summary>
+    /// Locks or frees the cursor after the frame's hooks have said what they want. While the input
+    /// goes to a screen over the game, the cursor is free to point at that screen.
+    /// </summary>
     public void ApplyCursor(InputState input)
     {
-        var wanted = input.CursorLocked && IsWindowFocused();
+        var wanted = input.CursorLocked && !input.IsDiverted && IsWindowFocused();
         if (wanted == cursorLocked)
         {
             return;
