@@ -37,6 +37,9 @@ internal sealed class HostPage : HostScreen
 
     public override string Name => $"the {method} page";
 
+    /// <summary>Named after the host method that opened it.</summary>
+    public override string ObjectName => method;
+
     /// <summary>The page's rows, broken to fit the page.</summary>
     public IReadOnlyList<string> Rows { get; }
 

@@ -13,6 +13,9 @@ internal abstract class HostScreen
     /// <summary>How the log names the screen.</summary>
     public abstract string Name { get; }
 
+    /// <summary>The name of the screen's canvas object, the first part of its widgets' paths.</summary>
+    public virtual string ObjectName => GetType().Name;
+
     /// <summary>True once the screen has ended and should be taken off.</summary>
     public bool IsDone { get; private set; }
 
@@ -21,7 +24,7 @@ internal abstract class HostScreen
 
     public void Build(World screens)
     {
-        Root = HostWidgets.Canvas(screens, GetType().Name);
+        Root = HostWidgets.Canvas(screens, ObjectName);
         Compose(Root);
     }
 
