@@ -17,18 +17,19 @@ public sealed class SettingsFileTests : IDisposable
     [Fact]
     public void MissingFileGivesTheDefaultsAndIsWrittenForThePlayerToEdit()
     {
-        Assert.Equal(ControlPreferences.Defaults, SettingsFile.Load(folder, log));
+        Assert.Equal(DesktopSettings.Defaults, SettingsFile.Load(folder, log));
         Assert.Empty(lines.Entries);
 
         Assert.Contains("mouse_sensitivity = 1\n", File.ReadAllText(FilePath), StringComparison.Ordinal);
-        Assert.Equal(ControlPreferences.Defaults, SettingsFile.Load(folder, log));
+        Assert.Contains("host_cards = false\n", File.ReadAllText(FilePath), StringComparison.Ordinal);
+        Assert.Equal(DesktopSettings.Defaults, SettingsFile.Load(folder, log));
         Assert.Empty(lines.Entries);
     }
 
     [Fact]
     public void SavedSettingsComeBackAndNoTemporaryFileStays()
     {
-        var chosen = new ControlPreferences(0.35f, true, 85.5f, false);
+        var chosen = new DesktopSettings(new ControlPreferences(0.35f, true, 85.5f, false), HostCards: true);
         SettingsFile.Save(folder, chosen, log);
 
         Assert.Equal(chosen, SettingsFile.Load(folder, log));
@@ -42,7 +43,8 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("field_of_view = 170", "line 2: field_of_view needs a number of degrees from 40 to 110, not \"170\"; using 60.")]
     [InlineData("head_bob = off", "line 2: head_bob needs true or false, not \"off\"; using true.")]
     [InlineData("invert_y", "line 2: \"invert_y\" is not \"name = value\".")]
-    [InlineData("look_speed = 3", "line 2: unknown setting \"look_speed\"; the settings are mouse_sensitivity, invert_y, field_of_view and head_bob.")]
+    [InlineData("host_cards = yes", "line 2: host_cards needs true or false, not \"yes\"; using false.")]
+    [InlineData("look_speed = 3", "line 2: unknown setting \"look_speed\"; the settings are mouse_sensitivity, invert_y, field_of_view, head_bob and host_cards.")]
     [InlineData("invert_y = false", "line 2: invert_y was already set on line 1; this line is ignored.")]
     public void BadLineIsReportedWithItsLineAndKeepsTheOtherSettings(string badLine, string expected)
     {
@@ -51,7 +53,7 @@ public sealed class SettingsFileTests : IDisposable
 
         var settings = SettingsFile.Load(folder, log);
 
-        Assert.Equal(ControlPreferences.Defaults with { InvertY = true }, settings);
+        Assert.Equal(DesktopSettings.Defaults with { Controls = ControlPreferences.Defaults with { InvertY = true } }, settings);
         var entry = Assert.Single(lines.Entries);
         Assert.Equal(LogLevel.Error, entry.Level);
         Assert.Equal($"{FilePath}: {expected}", entry.Text);
@@ -64,7 +66,7 @@ public sealed class SettingsFileTests : IDisposable
         byte[] notText = [0x68, 0x65, 0xff, 0xfe, 0x0a];
         File.WriteAllBytes(FilePath, notText);
 
-        Assert.Equal(ControlPreferences.Defaults, SettingsFile.Load(folder, log));
+        Assert.Equal(DesktopSettings.Defaults, SettingsFile.Load(folder, log));
 
         var entry = Assert.Single(lines.Entries);
         Assert.StartsWith($"The settings file {FilePath} cannot be read (not valid UTF-8 text", entry.Text, StringComparison.Ordinal);

@@ -1,0 +1,81 @@
+using Nighthouse.App.Host;
+using Nighthouse.Engine.Core;
+using Nighthouse.Engine.Host;
+using Nighthouse.Engine.Input;
+using Nighthouse.Engine.Logging;
+using Nighthouse.Engine.Ui;
+using Nighthouse.Game.Host;
+
+namespace Nighthouse.EndToEnd.Tests.Host;
+
+/// <summary>
+/// A headless game world with the desktop host installed as the app installs it, a recording
+/// refill panel named as the level names it, and helpers that press keys and click the host's
+/// widgets the way the window feeds them. Frames are 1/60 s unless said otherwise.
+/// </summary>
+internal sealed class HostRig : IDisposable
+{
+    public const double Frame = 1.0 / 60.0;
+
+    private readonly TempFolder folder = new();
+
+    public HostRig(bool showCards = false)
+    {
+        var logger = new Logger();
+        logger.Attach(Log);
+        World = new World(new WorldOptions { Log = logger });
+        World.AddSystem(new UiSystem());
+        Overlay = DesktopHost.Install(World, Path.Combine(AppRunner.RepositoryRoot, "content"), folder.Path, folder.File("settings.ini"), new DesktopHostSetup(showCards, null));
+        Refill = World.CreateObject(HostReplies.RefillPanelObject).Add<RefillRecorder>();
+    }
+
+    public MemoryLogSink Log { get; } = new();
+
+    public World World { get; }
+
+    public HostOverlay Overlay { get; }
+
+    public RefillRecorder Refill { get; }
+
+    public DesktopHostPlatform Platform => (DesktopHostPlatform)World.RequireSystem<HostSystem>().Platform;
+
+    public IEnumerable<string> Errors => Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text);
+
+    /// <summary>Calls the host activity's method as the game's bridge does, creating the bridge's object first.</summary>
+    public void Call(string method)
+    {
+        _ = ADController.instance;
+        using var player = Platform.OpenPlayerClass();
+        using var activity = player.CurrentActivity();
+        activity.Call(method);
+    }
+
+    public void Run(double seconds, double frame = Frame)
+    {
+        for (var left = seconds; left > 1e-9; left -= frame)
+        {
+            World.RunFrame(frame);
+        }
+    }
+
+    public void Tap(Key key)
+    {
+        World.Input.PressKey(key);
+        World.RunFrame(Frame);
+        World.Input.ReleaseKey(key);
+        World.RunFrame(Frame);
+    }
+
+    /// <summary>Presses and releases the pointer on the shown host widget at <paramref name="path"/>.</summary>
+    public void Click(string path)
+    {
+        var centre = Overlay.WidgetCentre(path) ?? throw new InvalidOperationException($"No shown host widget at {path}.");
+        World.Input.MoveMouseTo(centre);
+        World.Input.PressButton(PointerButton.Left);
+        World.RunFrame(Frame);
+        World.Input.ReleaseButton(PointerButton.Left);
+        World.RunFrame(Frame);
+    }
+
+    public void Dispose() => folder.Dispose();
+}
