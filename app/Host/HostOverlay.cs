@@ -5,6 +5,7 @@ using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Host;
 using Nighthouse.Engine.Logging;
 using Nighthouse.Engine.Ui;
+using Nighthouse.Game.Host;
 using Nighthouse.Raylib.Window;
 
 namespace Nighthouse.App.Host;
@@ -107,7 +108,13 @@ internal sealed class HostOverlay : EngineSystem, IScreenOverlay
             Close($"{pushedAside.Name} gives way to the quit question");
         }
 
-        Show(new QuitQuestion(() => Replies.Send(HostReplies.BridgeObject, HostReplies.QuitCallBack)));
+        Show(new QuitQuestion(() =>
+        {
+            // The window's close button can come before the game ever used its bridge; the bridge's
+            // object must exist for the quit callback to land.
+            _ = ADController.instance;
+            Replies.Send(HostReplies.BridgeObject, HostReplies.QuitCallBack);
+        }));
     }
 
     /// <summary>The centre in window pixels of the shown screen's widget at <paramref name="path"/>, or null.</summary>

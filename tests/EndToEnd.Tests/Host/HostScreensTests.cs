@@ -177,7 +177,7 @@ public sealed class HostScreensTests
     }
 
     [Fact]
-    public void TheWindowsCloseButtonAsksTheQuestionOnce()
+    public void TheWindowsCloseButtonAsksTheQuestionOnceAndYesQuits()
     {
         using var rig = new HostRig();
         var overlay = (IScreenOverlay)rig.Overlay;
@@ -188,6 +188,12 @@ public sealed class HostScreensTests
 
         Assert.Same(question, rig.Overlay.Current);
         Assert.False(rig.World.QuitRequested);
+
+        // The game never used its bridge here, yet yes still quits through the bridge's callback.
+        Assert.Null(rig.World.FindByName("AndroidObj"));
+        rig.Tap(Key.Enter);
+        Assert.True(rig.World.QuitRequested);
+        Assert.Empty(rig.Errors);
     }
 
     [Fact]
