@@ -16,6 +16,7 @@ internal sealed class InterstitialCard(InterstitialCardKind kind) : HostScreen
     public const float LockedSeconds = 3f;
 
     private float shown;
+    private int shownSecondsLeft = -1;
     private TextWidget? countdown;
     private ButtonWidget? close;
 
@@ -30,9 +31,17 @@ internal sealed class InterstitialCard(InterstitialCardKind kind) : HostScreen
     {
         shown += seconds;
         close!.Interactable = CanClose;
-        countdown!.Text = CanClose
-            ? "按 Esc 或点“关闭”回到游戏"
-            : string.Create(CultureInfo.InvariantCulture, $"{Math.Ceiling(LockedSeconds - shown)} 秒后可以关闭");
+
+        // The text changes once a second, not every frame.
+        var secondsLeft = (int)Math.Ceiling(LockedSeconds - shown);
+        if (secondsLeft != shownSecondsLeft)
+        {
+            shownSecondsLeft = secondsLeft;
+            countdown!.Text = CanClose
+                ? "按 Esc 或点“关闭”回到游戏"
+                : string.Create(CultureInfo.InvariantCulture, $"{secondsLeft} 秒后可以关闭");
+        }
+
         if (CanClose && (input.IsKeyDown(Key.Escape) || input.IsKeyDown(Key.Enter)))
         {
             End();

@@ -19,6 +19,8 @@ internal sealed class RewardedInterlude(Action watched) : HostScreen
     private static readonly string[] Gauge = ["battery0", "battery1", "battery2", "battery3", "battery4"];
 
     private float played;
+    private int shownFill;
+    private int shownSecondsLeft = (int)Seconds;
     private ImageWidget? picture;
     private TextWidget? countdown;
 
@@ -44,9 +46,22 @@ internal sealed class RewardedInterlude(Action watched) : HostScreen
         }
 
         played = Math.Min(played + seconds, Seconds);
+
+        // The gauge and the seconds change a few times in the whole interlude, not every frame.
         var filled = (int)Math.Min(Gauge.Length - 1, played / Seconds * Gauge.Length);
-        picture!.Sprite = picture.World.Assets.Get<Sprite>(Gauge[filled]);
-        countdown!.Text = string.Create(CultureInfo.InvariantCulture, $"还剩 {Math.Ceiling(Seconds - played)} 秒");
+        if (filled != shownFill)
+        {
+            shownFill = filled;
+            picture!.Sprite = picture.World.Assets.Get<Sprite>(Gauge[filled]);
+        }
+
+        var secondsLeft = (int)Math.Ceiling(Seconds - played);
+        if (secondsLeft != shownSecondsLeft)
+        {
+            shownSecondsLeft = secondsLeft;
+            countdown!.Text = string.Create(CultureInfo.InvariantCulture, $"还剩 {secondsLeft} 秒");
+        }
+
         if (played >= Seconds)
         {
             End();

@@ -189,7 +189,9 @@ public sealed class HostScreensTests
         Assert.Same(question, rig.Overlay.Current);
         Assert.False(rig.World.QuitRequested);
 
-        // The game never used its bridge here, yet yes still quits through the bridge's callback.
+        // No, then asked again: the game never used its bridge here, yet yes still quits through the bridge's callback.
+        rig.Tap(Key.Escape);
+        Assert.True(overlay.TakeCloseRequest());
         Assert.Null(rig.World.FindByName("AndroidObj"));
         rig.Tap(Key.Enter);
         Assert.True(rig.World.QuitRequested);
