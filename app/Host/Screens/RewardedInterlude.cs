@@ -16,7 +16,8 @@ internal sealed class RewardedInterlude(Action watched) : HostScreen
 {
     public const float Seconds = 5f;
 
-    private static readonly string[] Gauge = ["battery0", "battery1", "battery2", "battery3", "battery4"];
+    /// <summary>The game's own gauge pictures, from empty to full (the game names them from full to empty).</summary>
+    private static readonly string[] Gauge = ["battery4", "battery3", "battery2", "battery1", "battery0"];
 
     private float played;
     private int shownFill;
@@ -77,9 +78,9 @@ internal sealed class RewardedInterlude(Action watched) : HostScreen
         HostWidgets.Text(canvas, "Title", new Vector2(0, -190), new Vector2(660, 60), 40, HostWidgets.Heading, "给手电筒充电");
         picture = HostWidgets.Box(canvas, "Picture", new Vector2(0, -70), new Vector2(288, 144), Vector4.One, Gauge[0]);
         HostWidgets.Text(canvas, "Line", new Vector2(0, 40), new Vector2(660, 60), 28, HostWidgets.Body, "屋里一片死寂，电池正一格一格地亮起来……");
-        countdown = HostWidgets.Text(canvas, "Countdown", new Vector2(0, 100), new Vector2(660, 50), 34, HostWidgets.Ember);
-        HostWidgets.Button(canvas, "Skip", new Vector2(0, 185), "跳过", Skip);
-        HostWidgets.Text(canvas, "Hint", new Vector2(0, 230), new Vector2(660, 30), 20, HostWidgets.Hint, "按 Esc 跳过；跳过就充不上电");
+        countdown = HostWidgets.Text(canvas, "Countdown", new Vector2(0, 95), new Vector2(660, 50), 34, HostWidgets.Ember);
+        HostWidgets.Button(canvas, "Skip", new Vector2(0, 163), "跳过", Skip);
+        HostWidgets.Text(canvas, "Hint", new Vector2(0, 222), new Vector2(660, 30), 20, HostWidgets.Hint, "按 Esc 跳过；跳过就充不上电");
         countdown.Text = string.Create(CultureInfo.InvariantCulture, $"还剩 {Seconds} 秒");
     }
 
