@@ -48,5 +48,5 @@ internal sealed class DesktopHostActivity(HostOverlay overlay, HostFacts facts, 
         overlay.ShowCard(kind);
     }
 
-    private void Called(string method) => log.Info($"Host call {method}.");
+    private void Called(string method) => HostLog.Info(log, $"call {method}");
 }

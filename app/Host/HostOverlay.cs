@@ -70,7 +70,7 @@ internal sealed class HostOverlay : EngineSystem, IScreenOverlay
             if (!toldCardsAreOff)
             {
                 toldCardsAreOff = true;
-                World.Log.Info("Interstitial cards are off, so the host shows none (--host-cards, or host_cards = true in the settings, turns them on).");
+                HostLog.Info(World.Log, "cards are off, so none is shown (--host-cards, or host_cards = true in the settings, turns them on)");
             }
 
             return false;
@@ -125,7 +125,7 @@ internal sealed class HostOverlay : EngineSystem, IScreenOverlay
 
     bool IScreenOverlay.TakeCloseRequest()
     {
-        World.Log.Info("The window's close button was pressed; the host asks before quitting.");
+        HostLog.Info(World.Log, "the window's close button: asking before quitting");
         AskToQuit();
         return true;
     }
@@ -169,7 +169,7 @@ internal sealed class HostOverlay : EngineSystem, IScreenOverlay
         }
         else if (Current is { } shown)
         {
-            World.Log.Error($"The host cannot show {screen.Name} while {shown.Name} is shown; the call is dropped.");
+            HostLog.Error(World.Log, $"cannot show {screen.Name} while {shown.Name} is shown; the call is dropped");
             return false;
         }
 
@@ -185,7 +185,7 @@ internal sealed class HostOverlay : EngineSystem, IScreenOverlay
         // The pointer stays where it was, so a click without a move lands where the player sees the cursor.
         screens.Input.MoveMouseTo(World.Input.MousePosition);
         World.Input.DivertTo(screens.Input);
-        World.Log.Info($"The host shows {screen.Name}.");
+        HostLog.Info(World.Log, $"shows {screen.Name}");
     }
 
     private void Close(string what)
@@ -195,6 +195,6 @@ internal sealed class HostOverlay : EngineSystem, IScreenOverlay
         screen.Root!.SetActive(false);
         screen.Root.Destroy();
         World.Input.DivertTo(null);
-        World.Log.Info($"The host: {what}.");
+        HostLog.Info(World.Log, what);
     }
 }

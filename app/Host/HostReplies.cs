@@ -21,7 +21,7 @@ internal sealed class HostReplies(HostSystem link, Logger log)
 
     public void Send(string objectName, string method)
     {
-        log.Info($"Host callback {method} to \"{objectName}\".");
+        HostLog.Info(log, $"callback {method} to {objectName}");
         link.Send(objectName, method);
     }
 }

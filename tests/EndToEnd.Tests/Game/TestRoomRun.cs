@@ -17,7 +17,7 @@ internal sealed class TestRoomRun : IDisposable
         File.WriteAllLines(folder.File("script.txt"), script.SelectMany(WithLift));
         var result = AppRunner.Run(["--headless", "--scene", "game", "--script", "script.txt", "--log", "log.txt"], folder.Path);
         Assert.True(result.ExitCode == 0, result.Errors);
-        Lines = File.ReadAllLines(folder.File("log.txt"));
+        Lines = GameLog.Read(folder.File("log.txt"));
     }
 
     public IReadOnlyList<string> Lines { get; }

@@ -26,7 +26,7 @@ public sealed class DesktopHostTests
             Assert.Equal(0, rig.Platform.OpenHandles);
         }
 
-        Assert.Equal(["OnPanelCha", "InGameCha", "ChaPing", "KeFu", "YinSi", "GameVideo", "QuitM"], rig.Log.Lines.Where(l => l.StartsWith("Host call ", StringComparison.Ordinal)).Select(l => l["Host call ".Length..^1]));
+        Assert.Equal(["OnPanelCha", "InGameCha", "ChaPing", "KeFu", "YinSi", "GameVideo", "QuitM"], rig.Log.Lines.Where(l => l.StartsWith("[host] call ", StringComparison.Ordinal)).Select(l => l["[host] call ".Length..]));
     }
 
     [Fact]

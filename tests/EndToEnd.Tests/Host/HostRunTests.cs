@@ -34,11 +34,11 @@ public sealed class HostRunTests
         var log = File.ReadAllLines(folder.File("log.txt"));
         string[] expected =
         [
-            "联系客服", "Host call KeFu.", "The host shows the KeFu page.", "The host: the KeFu page closed.",
-            "隐私政策", "Host call YinSi.", "The host shows the YinSi page.", "The host: the YinSi page closed.",
-            "一个普通的插屏", "Host call ChaPing.",
+            "联系客服", "[host] call KeFu", "[host] shows the KeFu page", "[host] the KeFu page closed",
+            "隐私政策", "[host] call YinSi", "[host] shows the YinSi page", "[host] the YinSi page closed",
+            "一个普通的插屏", "[host] call ChaPing",
         ];
-        Assert.Equal(expected, log.Where(l => !l.StartsWith("Interstitial cards are off", StringComparison.Ordinal)).Skip(1).Take(expected.Length));
-        Assert.Equal(cards, log.Contains("The host shows the ChaPing card."));
+        Assert.Equal(expected, log.Where(l => !l.StartsWith("[host] cards are off", StringComparison.Ordinal)).Skip(1).Take(expected.Length));
+        Assert.Equal(cards, log.Contains("[host] shows the ChaPing card"));
     }
 }

@@ -29,7 +29,7 @@ public sealed class HostScreensTests
 
         rig.Call(method);
 
-        Assert.Equal($"Host call {method}.", rig.Log.Lines.Skip(1).First());
+        Assert.Equal($"[host] call {method}", rig.Log.Lines.Skip(1).First());
         Assert.IsType(screen, rig.Overlay.Current);
         Assert.Same(rig.Overlay.Screens, ((IScreenOverlay)rig.Overlay).Shown);
         Assert.True(rig.World.Input.IsDiverted);
@@ -46,8 +46,8 @@ public sealed class HostScreensTests
 
         Assert.Null(rig.Overlay.Current);
         Assert.Null(((IScreenOverlay)rig.Overlay).Shown);
-        Assert.Equal(["Host call OnPanelCha.", "Host call InGameCha.", "Host call ChaPing."], rig.Log.Lines.Where(l => l.StartsWith("Host call", StringComparison.Ordinal)));
-        Assert.Single(rig.Log.Lines, l => l.StartsWith("Interstitial cards are off", StringComparison.Ordinal));
+        Assert.Equal(["[host] call OnPanelCha", "[host] call InGameCha", "[host] call ChaPing"], rig.Log.Lines.Where(l => l.StartsWith("[host] call", StringComparison.Ordinal)));
+        Assert.Single(rig.Log.Lines, l => l.StartsWith("[host] cards are off", StringComparison.Ordinal));
         Assert.Equal(0, rig.Overlay.WithheldCards);
     }
 
@@ -112,7 +112,7 @@ public sealed class HostScreensTests
         rig.Run(0.2);
         Assert.Equal(1, rig.Refill.Refills);
         Assert.Null(rig.Overlay.Current);
-        Assert.Contains("Host callback ShowVideoAD_CallBack to \"MoreBattery\".", rig.Log.Lines);
+        Assert.Contains("[host] callback ShowVideoAD_CallBack to MoreBattery", rig.Log.Lines);
 
         rig.Run(10);
         Assert.Equal(1, rig.Refill.Refills);
@@ -147,7 +147,7 @@ public sealed class HostScreensTests
         rig.Run(10);
         Assert.Null(rig.Overlay.Current);
         Assert.Equal(0, rig.Refill.Refills);
-        Assert.DoesNotContain(rig.Log.Lines, l => l.StartsWith("Host callback", StringComparison.Ordinal));
+        Assert.DoesNotContain(rig.Log.Lines, l => l.StartsWith("[host] callback", StringComparison.Ordinal));
         Assert.False(rig.World.QuitRequested);
     }
 
@@ -173,7 +173,7 @@ public sealed class HostScreensTests
         rig.Run(HostRig.Frame * 2);
         Assert.Equal(quits, rig.World.QuitRequested);
         Assert.Null(rig.Overlay.Current);
-        Assert.Equal(quits, rig.Log.Lines.Contains("Host callback QuitCallBack to \"AndroidObj\"."));
+        Assert.Equal(quits, rig.Log.Lines.Contains("[host] callback QuitCallBack to AndroidObj"));
     }
 
     [Fact]

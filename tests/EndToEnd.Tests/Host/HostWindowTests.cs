@@ -41,7 +41,7 @@ public sealed class HostWindowTests : IDisposable
         Assert.True(result.ExitCode == 0, $"the game failed ({result.ExitCode}):\n{result.Errors}");
         var log = File.ReadAllLines(folder.File("log.txt"));
         Assert.DoesNotContain(log, l => l.Contains("glyph", StringComparison.Ordinal));
-        Assert.Contains("The host: the ChaPing card closed.", log);
+        Assert.Contains("[host] the ChaPing card closed", log);
 
         var menu = Picture.Load(folder.File("menu.png"));
         foreach (var page in new[] { "kefu.png", "yinsi.png" })
