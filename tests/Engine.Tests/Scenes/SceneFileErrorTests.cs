@@ -12,12 +12,12 @@ public sealed class SceneFileErrorTests
         { "ambiguous-component", "{dir}/errors/ambiguous-component.yaml:4:15: /Player: component type \"Twin\" is ambiguous: Nighthouse.Engine.Tests.Scenes.Twins.First.Twin, Nighthouse.Engine.Tests.Scenes.Twins.Second.Twin" },
         { "unknown-field", "{dir}/errors/unknown-field.yaml:9:15: /Canvas/DocUI: Probe has no field \"docText\"" },
         { "private-field", "{dir}/errors/private-field.yaml:5:19: /Player: Probe has no field \"secret\"" },
-        { "static-field", "{dir}/errors/static-field.yaml:6:11: /Player: Probe.created is class-wide (static); a scene file sets only instance fields" },
+        { "static-field", "{dir}/errors/static-field.yaml:6:11: /Player: Probe.created is class-wide (static); a data file sets only instance fields" },
         { "read-only", "{dir}/errors/read-only.yaml:6:11: /Player: Probe.fixedCount is read-only" },
         { "text-for-number", "{dir}/errors/text-for-number.yaml:6:18: /Player: Probe.speed needs a number, found \"fast\"" },
         { "quoted-number", "{dir}/errors/quoted-number.yaml:6:18: /Player: Probe.count needs a whole number, found the quoted text \"3\"" },
         { "fraction-for-integer", "{dir}/errors/fraction-for-integer.yaml:6:18: /Player: Probe.count needs a whole number, found \"2.5\"" },
-        { "short-vector", "{dir}/errors/short-vector.yaml:6:19: /Player: Probe.offset needs a list of 3 numbers (Vector3), found a list of 2" },
+        { "short-vector", "{dir}/errors/short-vector.yaml:6:19: /Player: Probe.offset needs a list of 3 numbers, found a list of 2" },
         { "text-in-vector", "{dir}/errors/text-in-vector.yaml:3:19: /Player: position[1] needs a number, found \"up\"" },
         { "unquoted-colour", "{dir}/errors/unquoted-colour.yaml:6:16: /Player: Probe.tint needs a list of 4 numbers or a colour \"#rrggbb\" or \"#rrggbbaa\", found nothing (a colour in hex must be quoted: \"#rrggbb\")" },
         { "bad-truth-value", "{dir}/errors/bad-truth-value.yaml:3:13: /Player: active needs true or false, found \"yes\"" },
@@ -44,8 +44,8 @@ public sealed class SceneFileErrorTests
         { "slash-in-name", "{dir}/errors/slash-in-name.yaml:2:11: the name \"Door/Frame\" holds a '/', which object paths could not reach" },
         { "yaml-syntax", "{dir}/errors/yaml-syntax.yaml:3:9: YAML syntax error: While scanning a plain scalar value, found invalid mapping." },
         { "unclosed-list", "{dir}/errors/unclosed-list.yaml:4:3: YAML syntax error: the text cannot be read past this point" },
-        { "alias-inside-itself", "{dir}/errors/alias-inside-itself.yaml:2:5: the anchor &crate is used inside itself" },
-        { "yaml-tag", "{dir}/errors/yaml-tag.yaml:2:11: YAML tags such as tag:yaml.org,2002:str are not used in scene files" },
+        { "alias-inside-itself", "{dir}/errors/alias-inside-itself.yaml:4:16: the anchor &crate is used inside itself" },
+        { "yaml-tag", "{dir}/errors/yaml-tag.yaml:2:11: YAML tags such as tag:yaml.org,2002:str are not used in data files" },
     };
 
     [Theory]
