@@ -1,5 +1,8 @@
+using System.Globalization;
+using System.Numerics;
 using System.Reflection;
 using Nighthouse.Engine.Core;
+using Nighthouse.Engine.Physics;
 using YamlDotNet.RepresentationModel;
 
 namespace Nighthouse.Engine.Scenes;
@@ -213,7 +216,7 @@ internal sealed class SceneBuild
 
         if (map.Find("scale") is { } scale)
         {
-            built.LocalScale = DataValues.ReadVector3(scale, Site("scale"));
+            built.LocalScale = ReadScale(scale, Site("scale"));
         }
 
         foreach (var component in List(map, "components", built, source))
@@ -230,6 +233,15 @@ internal sealed class SceneBuild
         {
             built.SetActive(DataValues.ReadBool(active, Site("active")));
         }
+    }
+
+    private static Vector3 ReadScale(YamlNode node, ValueSite site)
+    {
+        var scale = DataValues.ReadVector3(node, site);
+        var largest = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        return largest <= Collider.LargestScale
+            ? scale
+            : throw site.Fail(node, string.Create(CultureInfo.InvariantCulture, $"needs numbers from -{Collider.LargestScale} to {Collider.LargestScale}, which the collision world can use; found [{scale.X}, {scale.Y}, {scale.Z}]"));
     }
 
     private static IList<YamlNode> List(DataMapping map, string key, SceneObject owner, SceneSource source) => map.Find(key) switch
