@@ -17,8 +17,8 @@ namespace Nighthouse.App;
 /// <summary>The composition root: the engine's systems, the scene reader and the game's assemblies.</summary>
 internal static class GameComposition
 {
-    /// <summary>Sets the world up for the game, its sound going to <paramref name="audioDevice"/>; returns the game assemblies whose components scenes may create.</summary>
-    public static IReadOnlyList<Assembly> Compose(World world, string contentFolder, IAudioBackend audioDevice)
+    /// <summary>Sets the world up for the game, its sound going to <paramref name="audioDevice"/> and its settings read from <paramref name="dataFolder"/> (null: defaults); returns the game assemblies whose components scenes may create.</summary>
+    public static IReadOnlyList<Assembly> Compose(World world, string contentFolder, string? dataFolder, IAudioBackend audioDevice)
     {
         var gameAssembly = Assembly.Load("Nighthouse.Game");
         var types = new ComponentTypes();
@@ -29,7 +29,7 @@ internal static class GameComposition
         AnimationLibrary.LoadFolder(world, Path.Combine(contentFolder, "animation"));
         world.AddSystem(new PhysicsWorld());
         world.AddSystem(new UiSystem(Path.Combine(contentFolder, "sprites")));
-        world.AddSystem(new DesktopControlSystem(SettingsFile.Load(DataFolder.EnsureExists(), world.Log)));
+        world.AddSystem(new DesktopControlSystem(SettingsFile.Load(dataFolder, world.Log)));
         SynthesizedSounds.RegisterAll(world.Assets);
         world.AddSystem(new AudioSystem(audioDevice));
         RenderingSetup.Install(world);

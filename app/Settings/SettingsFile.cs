@@ -15,9 +15,14 @@ internal static class SettingsFile
 {
     public const string FileName = "settings.ini";
 
-    /// <summary>Reads the settings file in <paramref name="folder"/>.</summary>
-    public static ControlPreferences Load(string folder, Logger log)
+    /// <summary>Reads the settings file in <paramref name="folder"/>; without a usable data folder (null) the defaults hold.</summary>
+    public static ControlPreferences Load(string? folder, Logger log)
     {
+        if (folder is null)
+        {
+            return ControlPreferences.Defaults;
+        }
+
         var path = Path.Combine(folder, FileName);
         var file = AtomicFile.ReadAllText(path);
         if (file.IsFailed)
