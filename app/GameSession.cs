@@ -94,7 +94,7 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
                 RunWindowed();
             }
         }
-        catch (Exception error) when (error is ScriptException or StartupException || IsContentFault(error))
+        catch (Exception error) when (error is ScriptException or StartupException or WindowUnavailableException || IsContentFault(error))
         {
             Console.Error.WriteLine(error.Message);
             return Launcher.Failed;
@@ -132,12 +132,12 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
 
         var wanted = options.Scene ?? "0";
         var build = world.Scenes.Build;
-        var entry = int.TryParse(wanted, out var index)
-            ? build.Entries.FirstOrDefault(e => e.Index == index)
-            : build.Entries.FirstOrDefault(e => e.Name == wanted);
+        var byIndex = int.TryParse(wanted, out var index);
+        var entry = byIndex ? build.Entries.FirstOrDefault(e => e.Index == index) : build.Entries.FirstOrDefault(e => e.Name == wanted);
         if (entry is null)
         {
-            throw new StartupException($"--scene {wanted}: the build has no such scene; it has {build.Describe()}.");
+            var missing = byIndex ? $"with index {index}" : $"named \"{wanted}\"";
+            throw new StartupException($"--scene {wanted}: the build has no scene {missing}; it has {build.Describe()}.");
         }
 
         world.Scenes.Load(entry.Index);

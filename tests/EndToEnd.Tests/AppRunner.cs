@@ -20,7 +20,8 @@ internal static class AppRunner
         }
     }
 
-    public static AppResult Run(IEnumerable<string> args, string workFolder, TimeSpan? timeout = null, IDictionary<string, string>? environment = null)
+    /// <param name="appDll">Another copy of the app to run (one with changed content); the build's own by default.</param>
+    public static AppResult Run(IEnumerable<string> args, string workFolder, TimeSpan? timeout = null, IDictionary<string, string>? environment = null, string? appDll = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -28,7 +29,7 @@ internal static class AppRunner
             RedirectStandardError = true,
             WorkingDirectory = workFolder,
         };
-        start.ArgumentList.Add(AppDll);
+        start.ArgumentList.Add(appDll ?? AppDll);
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
@@ -50,6 +51,20 @@ internal static class AppRunner
         }
 
         return new AppResult(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Copies the app's build output, content included, into <paramref name="folder"/>; returns the copy's entry assembly.</summary>
+    public static string CopyApp(string folder)
+    {
+        var from = Path.GetDirectoryName(AppDll)!;
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(folder, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+
+        return Path.Combine(folder, Path.GetFileName(AppDll));
     }
 
     private static string FindRoot()
