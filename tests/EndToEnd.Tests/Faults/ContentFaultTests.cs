@@ -1,3 +1,5 @@
+using Nighthouse.EndToEnd.Tests.Window;
+
 namespace Nighthouse.EndToEnd.Tests.Faults;
 
 /// <summary>A broken content file ends the game at start with one line naming its place, never a stack trace.</summary>
@@ -33,6 +35,25 @@ public sealed class ContentFaultTests
         var errors = result.Errors.TrimEnd('\n').Split('\n');
         Assert.True(errors.Length == 1, result.Errors);
         Assert.StartsWith($"{path}:{line}:", errors[0]);
+    }
+
+    [WindowFact]
+    public void CutShortFontEndsTheWindowedGameWithOneLineNamingIt()
+    {
+        using var folder = new TempFolder();
+        var app = AppRunner.CopyApp(folder.File("app"));
+        var font = Path.Combine(folder.Path, "app", "content", "fonts", "Roboto-Regular.ttf");
+        File.WriteAllBytes(font, File.ReadAllBytes(font)[..100]);
+
+        var result = AppRunner.Run(
+            ["--scene", "game", "--frames", "5"],
+            folder.Path,
+            environment: new Dictionary<string, string> { ["DISPLAY"] = DisplayServer.Display },
+            appDll: app);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains($"{font}: the font's tables are cut short.", result.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", result.Errors, StringComparison.Ordinal);
     }
 
     private static string ReplaceFirst(string text, string find, string replace)
