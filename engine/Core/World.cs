@@ -25,6 +25,7 @@ public sealed class World
 {
     private readonly List<SceneObject> roots = [];
     private readonly List<EngineSystem> systems = [];
+    private bool inFrame;
 
     public World(WorldOptions? options = null)
     {
@@ -90,6 +91,12 @@ public sealed class World
     public T AddSystem<T>(T system)
         where T : EngineSystem
     {
+        // The frame walks the system list; a system that joined mid-frame would break that walk.
+        if (inFrame)
+        {
+            throw new InvalidOperationException($"{typeof(T).Name} was added while the world ran a frame; systems are added when the world is built.");
+        }
+
         system.World = this;
         var at = systems.FindIndex(s => s.Order > system.Order);
         systems.Insert(at < 0 ? systems.Count : at, system);
@@ -288,6 +295,19 @@ public sealed class World
 
     /// <summary>Runs one frame of <paramref name="realElapsed"/> real seconds; <paramref name="draw"/> is the window's drawing.</summary>
     public void RunFrame(double realElapsed, Action? draw = null)
+    {
+        inFrame = true;
+        try
+        {
+            RunFrameSteps(realElapsed, draw);
+        }
+        finally
+        {
+            inFrame = false;
+        }
+    }
+
+    private void RunFrameSteps(double realElapsed, Action? draw)
     {
         Time.BeginFrame(realElapsed);
         Input.BeginFrame(Time.FrameCount);
