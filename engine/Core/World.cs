@@ -259,28 +259,32 @@ public sealed class World
     /// <summary>Builds objects with the lifecycle held, then brings the returned roots to life.</summary>
     public IReadOnlyList<SceneObject> BuildHeld(Func<IReadOnlyList<SceneObject>> build)
     {
-        IReadOnlyList<SceneObject> built;
-        Lifecycle.Suspend();
-        try
-        {
-            built = build();
-        }
-        finally
-        {
-            Lifecycle.Resume();
-        }
-
-        foreach (var root in built)
-        {
-            Lifecycle.Activate(root);
-        }
-
+        var built = BuildSuspended(build);
+        ActivateAll(built);
         return built;
     }
 
-    internal void RemoveSceneObjects()
+    /// <summary>
+    /// Builds a scene's objects with the lifecycle held; only once they are all built are the old
+    /// scene's objects removed (persistent roots stay) and the new ones brought to life. A build
+    /// that fails leaves the world as it was (the builder removes what it made).
+    /// </summary>
+    internal void ReplaceScene(Func<IReadOnlyList<SceneObject>> build)
     {
-        foreach (var root in roots.ToArray())
+        var previous = roots.ToArray();
+        IReadOnlyList<SceneObject> built;
+        try
+        {
+            built = BuildSuspended(build);
+        }
+        catch
+        {
+            // The builder has removed what it made; take it out of the hierarchy now, not at the frame's end.
+            Lifecycle.FlushRemovals();
+            throw;
+        }
+
+        foreach (var root in previous)
         {
             if (!root.IsPersistent)
             {
@@ -289,6 +293,28 @@ public sealed class World
         }
 
         Lifecycle.FlushRemovals();
+        ActivateAll(built);
+    }
+
+    private IReadOnlyList<SceneObject> BuildSuspended(Func<IReadOnlyList<SceneObject>> build)
+    {
+        Lifecycle.Suspend();
+        try
+        {
+            return build();
+        }
+        finally
+        {
+            Lifecycle.Resume();
+        }
+    }
+
+    private void ActivateAll(IReadOnlyList<SceneObject> built)
+    {
+        foreach (var root in built)
+        {
+            Lifecycle.Activate(root);
+        }
     }
 
     // ---- the frame ----
@@ -357,12 +383,29 @@ public sealed class World
             system.EndFrame();
         }
 
-        if (Scenes.ApplyPendingLoad())
+        if (ApplyPendingLoadOrReport())
         {
             foreach (var system in systems)
             {
                 system.SceneLoaded();
             }
+        }
+    }
+
+    // Mid-game a scene that cannot be loaded must not end the game: the current scene stays and
+    // the fault goes to the log (a content or file fault as its located message, anything else
+    // with its stack trace).
+    private bool ApplyPendingLoadOrReport()
+    {
+        try
+        {
+            return Scenes.ApplyPendingLoad();
+        }
+        catch (Exception error)
+        {
+            var detail = error is SceneFileException or IOException or UnauthorizedAccessException ? error.Message : error.ToString();
+            Log.Error($"The scene load failed; the current scene goes on: {detail}");
+            return false;
         }
     }
 }
