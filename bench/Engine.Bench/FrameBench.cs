@@ -8,7 +8,7 @@ namespace Nighthouse.Bench;
 /// <summary>
 /// The engine's own cost per frame in a game world built as the app builds it: first with no
 /// objects, then with 2,000 scene objects with a frame hook each and 200 running timed routines,
-/// at 1/60 s a frame. Each case warms up for 30,000 frames (past the runtime's tiered
+/// then the game's level with nobody playing, at 1/60 s a frame. Each case warms up for 30,000 frames (past the runtime's tiered
 /// recompilation), then reports the median and 99th percentile frame time and the managed bytes
 /// allocated per frame by the whole process while measuring.
 /// </summary>
@@ -43,6 +43,12 @@ internal static class FrameBench
         Measure($"{Objects} objects with a frame hook, {Routines} routines", world);
         Console.WriteLine($"frame: {world.Routines.RunningCount} routines running at the end");
         world.Shutdown();
+
+        var level = BenchWorld.Create(1);
+        level.Scenes.Load("game");
+        level.Scenes.ApplyPendingLoad();
+        Measure("the level, nobody playing", level);
+        level.Shutdown();
     }
 
     private static void Measure(string name, World world)

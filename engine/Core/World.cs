@@ -245,9 +245,11 @@ public sealed class World
             return node;
         }
 
-        foreach (var child in node.Children)
+        // By index: a foreach over the read-only list would box its enumerator on every search.
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (Search(child, key, byTag) is { } found)
+            if (Search(children[i], key, byTag) is { } found)
             {
                 return found;
             }
@@ -271,7 +273,8 @@ public sealed class World
     /// </summary>
     internal void ReplaceScene(Func<IReadOnlyList<SceneObject>> build)
     {
-        var previous = roots.ToArray();
+        var outgoing = roots.FindAll(static root => !root.IsPersistent);
+        MarkOutgoing(outgoing, true);
         IReadOnlyList<SceneObject> built;
         try
         {
@@ -280,20 +283,26 @@ public sealed class World
         catch
         {
             // The builder has removed what it made; take it out of the hierarchy now, not at the frame's end.
+            MarkOutgoing(outgoing, false);
             Lifecycle.FlushRemovals();
             throw;
         }
 
-        foreach (var root in previous)
+        foreach (var root in outgoing)
         {
-            if (!root.IsPersistent)
-            {
-                Lifecycle.RemoveObject(root);
-            }
+            Lifecycle.RemoveObject(root);
         }
 
         Lifecycle.FlushRemovals();
         ActivateAll(built);
+    }
+
+    private static void MarkOutgoing(List<SceneObject> outgoing, bool value)
+    {
+        foreach (var root in outgoing)
+        {
+            root.IsOutgoing = value;
+        }
     }
 
     private IReadOnlyList<SceneObject> BuildSuspended(Func<IReadOnlyList<SceneObject>> build)

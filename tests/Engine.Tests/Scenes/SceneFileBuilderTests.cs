@@ -161,6 +161,23 @@ public sealed class SceneFileBuilderTests
         Assert.Equal("second", world.Scenes.Active!.Name);
     }
 
+    [Fact]
+    public void PathsOfTheNextSceneDoNotSeeTheSceneItReplaces()
+    {
+        var world = SceneFixtures.World();
+        world.Scenes.Builder = SceneFixtures.Builder();
+        world.Scenes.LoadFile(SceneFixtures.File("first.yaml"));
+        world.RunFrame(Frame);
+        var oldMenu = SceneFixtures.Find(world, "/Menu");
+
+        world.Scenes.LoadFile(SceneFixtures.File("first-again.yaml"));
+        world.RunFrame(Frame);
+
+        var menu = SceneFixtures.Find(world, "/Menu");
+        Assert.False(oldMenu.IsAlive);
+        Assert.Same(menu, menu.Get<Probe>()!.target);
+    }
+
     private static void AssertClose(Quaternion expected, Quaternion actual) =>
         Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 0.99999f, $"expected {expected}, got {actual}");
 }
