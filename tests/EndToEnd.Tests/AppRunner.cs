@@ -20,7 +20,7 @@ internal static class AppRunner
         }
     }
 
-    /// <param name="appDll">Another copy of the app to run (one with changed content); the build's own by default.</param>
+    /// <summary>Runs the app (or the copy of it at <paramref name="appDll"/>) in <paramref name="workFolder"/>.</summary>
     public static AppResult Run(IEnumerable<string> args, string workFolder, TimeSpan? timeout = null, IDictionary<string, string>? environment = null, string? appDll = null)
     {
         var start = new ProcessStartInfo("dotnet")
@@ -53,15 +53,15 @@ internal static class AppRunner
         return new AppResult(process.ExitCode, stdout.Result, stderr.Result);
     }
 
-    /// <summary>Copies the app's build output, content included, into <paramref name="folder"/>; returns the copy's entry assembly.</summary>
+    /// <summary>Copies the app's build output, content included, into <paramref name="folder"/> so a test can change its content; returns the copy's dll.</summary>
     public static string CopyApp(string folder)
     {
-        var from = Path.GetDirectoryName(AppDll)!;
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        var source = Path.GetDirectoryName(AppDll)!;
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
         {
-            var to = Path.Combine(folder, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(file, to);
+            var target = Path.Combine(folder, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
         }
 
         return Path.Combine(folder, Path.GetFileName(AppDll));
