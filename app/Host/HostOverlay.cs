@@ -15,8 +15,9 @@ namespace Nighthouse.App.Host;
 /// and the quit question. They live in a world of their own, never in the game's scenes, and at
 /// most one is shown at a time. While one is shown it takes all input (the game's input is
 /// diverted to the screens' world, so the game receives none) and the game's frame goes on as
-/// the game decides. Each game frame, in its late step, the shown screen runs one frame of its
-/// world on real time, so countdowns run while the game stands still.
+/// the game decides. After each game frame the app calls <see cref="AfterGameFrame"/>: the shown
+/// screen runs one frame of its world on the frame's real time, so countdowns run while the game
+/// stands still, and what it sends back reaches the game between frames.
 /// <para>
 /// Interstitial cards are off unless asked for; when on, a call while any screen is shown, or
 /// within <see cref="CardInterval"/> seconds of play of the last card, is counted and nothing is
@@ -24,13 +25,14 @@ namespace Nighthouse.App.Host;
 /// aside; the quit question pushes anything aside, since it answers the player's own wish to go.
 /// </para>
 /// </summary>
-internal sealed class HostOverlay : EngineSystem, IScreenOverlay
+internal sealed class HostOverlay : IScreenOverlay
 {
     /// <summary>Seconds of play from one card to the next, at least.</summary>
     public const double CardInterval = 60;
 
     private readonly World screens;
     private readonly UiSystem screensInterface;
+    private World? game;
     private HostReplies? replies;
     private double playSeconds;
     private double? lastCardAt;
@@ -60,7 +62,9 @@ internal sealed class HostOverlay : EngineSystem, IScreenOverlay
 
     World? IScreenOverlay.Shown => Current is null ? null : screens;
 
-    private HostReplies Replies => replies ?? throw new InvalidOperationException("The host's screens are not part of a world with a host link yet.");
+    private World World => game ?? throw new InvalidOperationException("The host's screens are not attached to the game's world yet.");
+
+    private HostReplies Replies => replies ?? throw new InvalidOperationException("The host's screens are not attached to the game's world yet.");
 
     /// <summary>An interstitial call: a card if cards are on and the rules allow one; otherwise the call is counted. True if a card is shown.</summary>
     public bool ShowCard(InterstitialCardKind kind)
@@ -130,9 +134,20 @@ internal sealed class HostOverlay : EngineSystem, IScreenOverlay
         return true;
     }
 
-    protected internal override void OnAttach() => replies = new HostReplies(World.RequireSystem<HostSystem>(), World.Log);
+    /// <summary>Shows the screens over <paramref name="world"/>, answering through its host link; once, after the world is built.</summary>
+    public void Attach(World world)
+    {
+        if (game is not null)
+        {
+            throw new InvalidOperationException("The host's screens are attached to a world already.");
+        }
 
-    protected internal override void LateFrame()
+        game = world;
+        replies = new HostReplies(world.RequireSystem<HostSystem>(), world.Log);
+    }
+
+    /// <summary>One frame of the shown screen, after the game's frame and on its real time.</summary>
+    public void AfterGameFrame()
     {
         var seconds = World.Time.RealFrameTime;
         playSeconds += seconds;

@@ -30,17 +30,7 @@ internal sealed class InterstitialCard(InterstitialCardKind kind) : HostScreen
     public override void Advance(float seconds, InputState input)
     {
         shown += seconds;
-        close!.Interactable = CanClose;
-
-        // The text changes once a second, not every frame.
-        var secondsLeft = (int)Math.Ceiling(LockedSeconds - shown);
-        if (secondsLeft != shownSecondsLeft)
-        {
-            shownSecondsLeft = secondsLeft;
-            countdown!.Text = CanClose
-                ? "按 Esc 或点“关闭”回到游戏"
-                : string.Create(CultureInfo.InvariantCulture, $"{secondsLeft} 秒后可以关闭");
-        }
+        ShowCountdown();
 
         if (CanClose && (input.IsKeyDown(Key.Escape) || input.IsKeyDown(Key.Enter)))
         {
@@ -61,6 +51,21 @@ internal sealed class InterstitialCard(InterstitialCardKind kind) : HostScreen
                 End();
             }
         });
-        close.Interactable = false;
+        ShowCountdown();
+    }
+
+    private void ShowCountdown()
+    {
+        close!.Interactable = CanClose;
+
+        // The text changes once a second, not every frame.
+        var secondsLeft = (int)Math.Ceiling(LockedSeconds - shown);
+        if (secondsLeft != shownSecondsLeft)
+        {
+            shownSecondsLeft = secondsLeft;
+            countdown!.Text = CanClose
+                ? "按 Esc 或点“关闭”回到游戏"
+                : string.Create(CultureInfo.InvariantCulture, $"{secondsLeft} 秒后可以关闭");
+        }
     }
 }

@@ -1,15 +1,17 @@
 using Nighthouse.App.Host;
+using Nighthouse.Engine.Audio;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Host;
 using Nighthouse.Engine.Input;
 using Nighthouse.Engine.Logging;
-using Nighthouse.Engine.Ui;
+using Nighthouse.Game;
+using Nighthouse.Game.Controls;
 using Nighthouse.Game.Host;
 
 namespace Nighthouse.EndToEnd.Tests.Host;
 
 /// <summary>
-/// A headless game world with the desktop host installed as the app installs it, a recording
+/// A headless game world composed with the desktop host as the app composes it, a recording
 /// refill panel named as the level names it, and helpers that press keys and click the host's
 /// widgets the way the window feeds them. Frames are 1/60 s unless said otherwise.
 /// </summary>
@@ -23,9 +25,13 @@ internal sealed class HostRig : IDisposable
     {
         var logger = new Logger();
         logger.Attach(Log);
-        World = new World(new WorldOptions { Log = logger });
-        World.AddSystem(new UiSystem());
-        Overlay = DesktopHost.Install(World, Path.Combine(AppRunner.RepositoryRoot, "content"), folder.Path, folder.File("settings.ini"), new DesktopHostSetup(showCards, null));
+        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        var host = DesktopHost.Create(logger, content, folder.Path, new DesktopHostSetup(showCards, null));
+        World = GameComposition.Compose(
+            new WorldOptions { Log = logger },
+            new GameDevices(new SilentAudioBackend(), host.Platform, ControlPreferences.Defaults, content));
+        Overlay = host.Screens;
+        Overlay.Attach(World);
         Refill = World.CreateObject(HostReplies.RefillPanelObject).Add<RefillRecorder>();
     }
 
@@ -50,20 +56,27 @@ internal sealed class HostRig : IDisposable
         activity.Call(method);
     }
 
+    /// <summary>One game frame of <paramref name="seconds"/> real seconds and the host's turn after it, as the app runs them.</summary>
+    public void Step(double seconds = Frame)
+    {
+        World.RunFrame(seconds);
+        Overlay.AfterGameFrame();
+    }
+
     public void Run(double seconds, double frame = Frame)
     {
         for (var left = seconds; left > 1e-9; left -= frame)
         {
-            World.RunFrame(frame);
+            Step(frame);
         }
     }
 
     public void Tap(Key key)
     {
         World.Input.PressKey(key);
-        World.RunFrame(Frame);
+        Step();
         World.Input.ReleaseKey(key);
-        World.RunFrame(Frame);
+        Step();
     }
 
     /// <summary>Presses and releases the pointer on the shown host widget at <paramref name="path"/>.</summary>
@@ -72,9 +85,9 @@ internal sealed class HostRig : IDisposable
         var centre = Overlay.WidgetCentre(path) ?? throw new InvalidOperationException($"No shown host widget at {path}.");
         World.Input.MoveMouseTo(centre);
         World.Input.PressButton(PointerButton.Left);
-        World.RunFrame(Frame);
+        Step();
         World.Input.ReleaseButton(PointerButton.Left);
-        World.RunFrame(Frame);
+        Step();
     }
 
     public void Dispose() => folder.Dispose();
