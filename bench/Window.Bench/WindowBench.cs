@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nighthouse.App.Host;
 using Nighthouse.EndToEnd.Tests.Window;
 using Nighthouse.Engine.Core;
 using Nighthouse.Raylib.Window;
@@ -28,6 +29,7 @@ internal static class WindowBench
         var capped = false;
         var settings = new WindowSettings { ContentFolder = content };
         string? screenshots = null;
+        var hostPage = false;
         var selected = new List<string>();
         for (var i = 0; i < args.Length; i++)
         {
@@ -46,6 +48,9 @@ internal static class WindowBench
                 case "--render-scale":
                     settings = settings with { RenderScale = float.Parse(args[++i], CultureInfo.InvariantCulture), AdaptRenderScale = false };
                     break;
+                case "--host-page":
+                    hostPage = true;
+                    break;
                 case "--screenshot":
                     screenshots = args[++i];
                     settings = settings with { ShowFrameStats = true };
@@ -53,7 +58,7 @@ internal static class WindowBench
                 default:
                     if (!rooms.ContainsKey(args[i]))
                     {
-                        Console.Error.WriteLine($"Unknown room or option \"{args[i]}\"; rooms: {string.Join(", ", rooms.Keys)}; options: --seconds N, --capped, --size WxH, --render-scale S (fixed), --screenshot FOLDER.");
+                        Console.Error.WriteLine($"Unknown room or option \"{args[i]}\"; rooms: {string.Join(", ", rooms.Keys)}; options: --seconds N, --capped, --size WxH, --render-scale S (fixed), --host-page, --screenshot FOLDER.");
                         return 2;
                     }
 
@@ -64,7 +69,7 @@ internal static class WindowBench
 
         foreach (var name in selected.Count > 0 ? selected : [.. rooms.Keys])
         {
-            Measure(name, rooms[name](), seconds, capped, settings, screenshots);
+            Measure(name, rooms[name](), seconds, capped, settings, screenshots, hostPage);
         }
 
         return 0;
@@ -84,10 +89,21 @@ internal static class WindowBench
         throw new DirectoryNotFoundException("The benchmark runs from inside the repository; no Nighthouse.sln above " + AppContext.BaseDirectory);
     }
 
-    private static void Measure(string name, World world, double seconds, bool capped, WindowSettings settings, string? screenshots)
+    /// <summary>The desktop host's longest page, shown over <paramref name="world"/> for the whole run.</summary>
+    private static HostOverlay HostPageOver(World world, string content)
+    {
+        var screens = DesktopHost.Create(world.Log, content, null, new DesktopHostSetup(ShowCards: false, LogFile: null)).Screens;
+        screens.Attach(world);
+        screens.ShowPage(ServicePages.Privacy(new HostFacts("bench", null, null, null)));
+        return screens;
+    }
+
+    private static void Measure(string name, World world, double seconds, bool capped, WindowSettings settings, string? screenshots, bool hostPage)
     {
         world.TargetFrameRate = capped ? 60 : 10000;
         var host = new WindowHost(world, settings);
+        var page = hostPage ? HostPageOver(world, settings.ContentFolder) : null;
+        host.Overlay = page;
         var started = DateTime.UtcNow;
         var drawCalls = 0;
         var scales = new List<float>();
@@ -103,7 +119,8 @@ internal static class WindowBench
                 drawCalls = Math.Max(drawCalls, host.LastDrawCalls);
                 scales.Add(host.RenderScale);
             },
-            () => (DateTime.UtcNow - started).TotalSeconds > seconds + WarmupSeconds);
+            () => (DateTime.UtcNow - started).TotalSeconds > seconds + WarmupSeconds,
+            _ => page?.AfterGameFrame());
 
         collections = GC.CollectionCount(0) - collections;
         var all = host.FrameTimes;
@@ -117,6 +134,6 @@ internal static class WindowBench
         var median = times[times.Length / 2] * 1000.0;
         var p99 = times[(int)(times.Length * 0.99)] * 1000.0;
         var fps = times.Length / times.Sum();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} at {settings.Width}x{settings.Height}, render scale {(settings.AdaptRenderScale ? $"adaptive ({scales.Skip(warm).Min():F1} to {scales.Skip(warm).Max():F1})" : settings.RenderScale.ToString(CultureInfo.InvariantCulture))}{(capped ? ", capped at 60" : string.Empty)}: {times.Length} frames, {fps:F1} fps, median {median:F2} ms, p99 {p99:F2} ms, worst {times[^1] * 1000.0:F2} ms, {drawCalls} draw calls, {collections} gen-0 collections"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}{(hostPage ? " under the host's privacy page" : string.Empty)} at {settings.Width}x{settings.Height}, render scale {(settings.AdaptRenderScale ? $"adaptive ({scales.Skip(warm).Min():F1} to {scales.Skip(warm).Max():F1})" : settings.RenderScale.ToString(CultureInfo.InvariantCulture))}{(capped ? ", capped at 60" : string.Empty)}: {times.Length} frames, {fps:F1} fps, median {median:F2} ms, p99 {p99:F2} ms, worst {times[^1] * 1000.0:F2} ms, {drawCalls} draw calls, {collections} gen-0 collections"));
     }
 }
