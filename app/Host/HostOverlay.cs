@@ -66,8 +66,8 @@ internal sealed class HostOverlay : IScreenOverlay
 
     private HostReplies Replies => replies ?? throw new InvalidOperationException("The host's screens are not attached to the game's world yet.");
 
-    /// <summary>An interstitial call: a card if cards are on and the rules allow one; otherwise the call is counted. True if a card is shown.</summary>
-    public bool ShowCard(InterstitialCardKind kind)
+    /// <summary>An interstitial call: a card if cards are on and the rules allow one; otherwise the call is counted.</summary>
+    public void ShowCard(InterstitialCardKind kind)
     {
         if (!ShowCards)
         {
@@ -77,26 +77,25 @@ internal sealed class HostOverlay : IScreenOverlay
                 HostLog.Info(World.Log, "cards are off, so none is shown (--host-cards, or host_cards = true in the settings, turns them on)");
             }
 
-            return false;
+            return;
         }
 
         if (Current is not null || (lastCardAt is { } last && playSeconds - last < CardInterval))
         {
             WithheldCards++;
-            return false;
+            return;
         }
 
         lastCardAt = playSeconds;
         Show(new InterstitialCard(kind));
-        return true;
     }
 
-    /// <summary>The rewarded interlude; watched to the end, the refill panel gets its callback. False if another screen keeps its place.</summary>
-    public bool PlayInterlude() =>
+    /// <summary>The rewarded interlude, unless another screen keeps its place; watched to the end, the refill panel gets its callback.</summary>
+    public void PlayInterlude() =>
         TryShow(new RewardedInterlude(() => Replies.Send(HostReplies.RefillPanelObject, HostReplies.ShowVideoAD_CallBack)));
 
-    /// <summary>A page of text. False if another screen keeps its place.</summary>
-    public bool ShowPage(HostPage page) => TryShow(page);
+    /// <summary>A page of text, unless another screen keeps its place.</summary>
+    public void ShowPage(HostPage page) => TryShow(page);
 
     /// <summary>Asks whether to quit; yes sends the bridge its quit callback. Asking while asking changes nothing.</summary>
     public void AskToQuit()
@@ -175,7 +174,7 @@ internal sealed class HostOverlay : IScreenOverlay
         }
     }
 
-    private bool TryShow(HostScreen screen)
+    private void TryShow(HostScreen screen)
     {
         if (Current is InterstitialCard card)
         {
@@ -185,11 +184,10 @@ internal sealed class HostOverlay : IScreenOverlay
         else if (Current is { } shown)
         {
             HostLog.Error(World.Log, $"cannot show {screen.Name} while {shown.Name} is shown; the call is dropped");
-            return false;
+            return;
         }
 
         Show(screen);
-        return true;
     }
 
     private void Show(HostScreen screen)
