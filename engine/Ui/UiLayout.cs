@@ -153,6 +153,8 @@ public sealed class UiLayout
         var shade = button is null ? Vector4.One
             : !button.Interactable || !branch.Interactable ? ButtonWidget.RefusedTint
             : button.IsHeld ? ButtonWidget.HeldTint
+            : button.IsHighlighted ? ButtonWidget.HighlightTint
+            : button.IsHovered ? ButtonWidget.HoverTint
             : Vector4.One;
         for (var i = 0; i < components.Count; i++)
         {
