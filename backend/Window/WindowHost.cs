@@ -30,6 +30,7 @@ public sealed class WindowHost
     private readonly RenderScaleGovernor governor;
     private SceneRenderer? renderer;
     private UiPainter? painter;
+    private string? libraryScratch;
 
     public WindowHost(World world, WindowSettings? settings = null)
     {
@@ -66,7 +67,7 @@ public sealed class WindowHost
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(settings.Width, settings.Height, settings.Title);
+        OpenWindowAsideFromLibraryScreenshots();
         if (!IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened: no display or no OpenGL 3.3 (the graphics driver's message is in the log above).");
@@ -98,6 +99,31 @@ public sealed class WindowHost
             renderer?.Dispose();
             renderer = null;
             CloseWindow();
+            if (libraryScratch is not null)
+            {
+                Directory.Delete(libraryScratch, recursive: true);
+                libraryScratch = null;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The window library saves a screenshot of its own on F12, into the working folder it saw when
+    /// the window opened. The window opens from a private scratch folder, so those copies land
+    /// there and are removed with it when the window closes; the player's one file is ours.
+    /// </summary>
+    private void OpenWindowAsideFromLibraryScreenshots()
+    {
+        var working = Environment.CurrentDirectory;
+        libraryScratch = Directory.CreateTempSubdirectory("nighthouse-window-").FullName;
+        Environment.CurrentDirectory = libraryScratch;
+        try
+        {
+            InitWindow(settings.Width, settings.Height, settings.Title);
+        }
+        finally
+        {
+            Environment.CurrentDirectory = working;
         }
     }
 
