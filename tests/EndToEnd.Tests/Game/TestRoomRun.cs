@@ -13,9 +13,21 @@ internal sealed class TestRoomRun : IDisposable
 
     /// <param name="script">Script lines; every "touch-down" is lifted again in the next frame.</param>
     public TestRoomRun(params string[] script)
+        : this(display: null, script)
+    {
+    }
+
+    /// <param name="display">The X display to play in a window on, or null to play headless.</param>
+    /// <param name="script">Script lines; every "touch-down" is lifted again in the next frame.</param>
+    public TestRoomRun(string? display, params string[] script)
     {
         File.WriteAllLines(folder.File("script.txt"), script.SelectMany(WithLift));
-        var result = AppRunner.Run(["--headless", "--scene", "game", "--script", "script.txt", "--log", "log.txt"], folder.Path);
+        var result = display is null
+            ? AppRunner.Run(["--headless", "--scene", "game", "--script", "script.txt", "--log", "log.txt"], folder.Path)
+            : AppRunner.Run(
+                ["--scene", "game", "--script", "script.txt", "--log", "log.txt", "--size", "1280x720"],
+                folder.Path,
+                environment: new Dictionary<string, string> { ["DISPLAY"] = display });
         Assert.True(result.ExitCode == 0, result.Errors);
         Lines = File.ReadAllLines(folder.File("log.txt"));
     }
@@ -56,6 +68,8 @@ internal sealed class TestRoomRun : IDisposable
     public JsonElement ClassField(string state, string name) => State(state).GetProperty("classFields").GetProperty(name);
 
     public double TimeScale(string state) => State(state).GetProperty("timeScale").GetDouble();
+
+    public string Scene(string state) => State(state).GetProperty("scene").GetString()!;
 
     public void Dispose()
     {
