@@ -22,6 +22,13 @@ public sealed class DesktopPlayTests
         ["a note closed by a click on its button"] = (ReadTheNote + "|200 mouse-move 640 580|201 mouse-down left|203 mouse-up left|210 state after.json|211 quit", NoteClosed),
         ["a note closed by E"] = (ReadTheNote + "|200 key-down E|201 key-up E|210 state after.json|211 quit", NoteClosed),
         ["a note closed by Escape"] = (ReadTheNote + "|200 key-down Escape|201 key-up Escape|210 state after.json|211 quit", NoteClosed),
+        ["B on an open note reads nothing again"] = (
+            ReadTheNote + "|200 key-down B|201 key-up B|210 state after.json|211 quit",
+            run =>
+            {
+                Assert.True(run.IsShown("after", "/Canvas/DocUI"));
+                Assert.Single(run.Lines, "文件");
+            }),
         ["the menu answers after leaving the pause panel for it"] = (
             CloseMessage + "|10 " + Capture + "|20 key-down Escape|22 key-up Escape|25 state paused.json"
             + "|30 mouse-move 640 580|31 mouse-down left|33 mouse-up left|45 state menu.json"
