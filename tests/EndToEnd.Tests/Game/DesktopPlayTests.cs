@@ -28,7 +28,8 @@ public sealed class DesktopPlayTests
             {
                 Assert.True(run.IsShown("after", "/Canvas/DocUI"));
                 Assert.Single(run.Lines, "文件");
-            }),
+            }
+        ),
         ["the menu answers after leaving the pause panel for it"] = (
             CloseMessage + "|10 " + Capture + "|20 key-down Escape|22 key-up Escape|25 state paused.json"
             + "|30 mouse-move 640 580|31 mouse-down left|33 mouse-up left|45 state menu.json"
@@ -39,7 +40,8 @@ public sealed class DesktopPlayTests
                 Assert.Equal("menu", run.Scene("menu"));
                 Assert.Equal("game", run.Scene("level"));
                 Assert.True(run.IsShown("level", "/Canvas/tips"));
-            }),
+            }
+        ),
         ["the victory panel answers a click with the cursor as the level left it"] = (
             CloseMessage + "|10 " + Capture + "|20 place 2 0 -4.9 180 0|160 state won.json"
             + "|170 mouse-move 780 480|171 mouse-down left|173 mouse-up left|190 state menu.json|191 quit",
@@ -47,7 +49,8 @@ public sealed class DesktopPlayTests
             {
                 Assert.True(run.IsShown("won", "/Canvas/WinPanel"));
                 Assert.Equal("menu", run.Scene("menu"));
-            }),
+            }
+        ),
         ["the first message closed by Enter"] = ("2 state before.json|" + CloseMessage + "|10 state after.json|11 quit", MessageClosed),
         ["the first message closed by Space"] = ("2 state before.json|3 key-down Space|4 key-up Space|10 state after.json|11 quit", MessageClosed),
         ["the first message closed by Escape"] = ("2 state before.json|3 key-down Escape|4 key-up Escape|10 state after.json|11 quit", MessageClosed),
@@ -62,7 +65,8 @@ public sealed class DesktopPlayTests
                 Assert.DoesNotContain(run.State("after").GetProperty("objects").EnumerateArray(), o => o.GetProperty("path").GetString() == "/TestRoom/MainRoom/SpareBattery");
                 Assert.True(run.Fields("after", "/TestRoom/MainRoom/Dresser", "DrawerTips").GetProperty("isOpen").GetBoolean());
                 Assert.DoesNotContain("关闭抽屉", run.Lines);
-            }),
+            }
+        ),
     };
 
     /// <summary>The wooden key, the study door and the note, by E with the cursor captured; the note is open from frame 105.</summary>
