@@ -115,7 +115,7 @@ public sealed class DesktopPlayTests
     private static void Play(string? display, string name)
     {
         var (script, check) = Cases[name];
-        using var run = new TestRoomRun(display, Lines(script));
+        using var run = TestRoomRun.On(display, Lines(script));
         check(run);
     }
 

@@ -17,9 +17,7 @@ internal sealed class TestRoomRun : IDisposable
     {
     }
 
-    /// <param name="display">The X display to play in a window on, or null to play headless.</param>
-    /// <param name="script">Script lines; every "touch-down" is lifted again in the next frame.</param>
-    public TestRoomRun(string? display, params string[] script)
+    private TestRoomRun(string? display, string[] script)
     {
         File.WriteAllLines(folder.File("script.txt"), script.SelectMany(WithLift));
         var result = display is null
@@ -33,6 +31,9 @@ internal sealed class TestRoomRun : IDisposable
     }
 
     public IReadOnlyList<string> Lines { get; }
+
+    /// <summary>Plays the script on <paramref name="display"/> in a window, or headless when it is null.</summary>
+    public static TestRoomRun On(string? display, string[] script) => new(display, script);
 
     private static IEnumerable<string> WithLift(string line)
     {
