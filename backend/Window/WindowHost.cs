@@ -62,7 +62,7 @@ public sealed class WindowHost
     {
         if (DisplayCheck.Problem() is { } problem)
         {
-            throw new InvalidOperationException(problem);
+            throw new WindowUnavailableException(problem);
         }
 
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -70,7 +70,7 @@ public sealed class WindowHost
         OpenWindowAsideFromLibraryScreenshots();
         if (!IsWindowReady())
         {
-            throw new InvalidOperationException("The window could not be opened: no display or no OpenGL 3.3 (the graphics driver's message is in the log above).");
+            throw new WindowUnavailableException("The window could not be opened: no display or no OpenGL 3.3 (the graphics driver's message is in the log above).");
         }
 
         try
