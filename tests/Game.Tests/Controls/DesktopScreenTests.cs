@@ -12,7 +12,7 @@ namespace Nighthouse.Game.Tests.Controls;
 /// </summary>
 public sealed class DesktopScreenTests : IDisposable
 {
-    private readonly BodyScene scene = new();
+    private readonly BodyScene scene = new(controls: ControlPreferences.Defaults);
     private readonly DesktopControlSystem desktop;
     private readonly SceneObject canvas;
     private readonly ButtonWidget action;
@@ -21,8 +21,7 @@ public sealed class DesktopScreenTests : IDisposable
     public DesktopScreenTests()
     {
         var world = scene.World;
-        world.AddSystem(new UiSystem());
-        desktop = world.AddSystem(new DesktopControlSystem(ControlPreferences.Defaults));
+        desktop = world.RequireSystem<DesktopControlSystem>();
         canvas = world.CreateObject("Canvas");
         canvas.Add(new UiCanvas());
         var look = Graphic("TouchLook", canvas, new Vector2(960, 360), new Vector2(640, 720)).Add(new FixedTouchField());
