@@ -112,6 +112,27 @@ public sealed class DesktopPlayTests
         Assert.True(run.IsShown("again", "/Canvas/tips"));
     }
 
+    [Fact]
+    public void EscapeInTheMenusModeSelectionGoesBack()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllLines(folder.File("menu.txt"), Lines("5 mouse-move 640 444|6 mouse-down left|8 mouse-up left|12 state modes|20 key-down Escape|21 key-up Escape|25 state back|26 quit"));
+
+        var result = AppRunner.Run(["--headless", "--scene", "menu", "--script", "menu.txt"], folder.Path);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Equal((false, true), Shown(folder.File("modes")));
+        Assert.Equal((true, false), Shown(folder.File("back")));
+
+        static (bool Background, bool Modes) Shown(string state)
+        {
+            using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state));
+            bool IsShown(string path) => json.RootElement.GetProperty("objects").EnumerateArray()
+                .Single(o => o.GetProperty("path").GetString() == path).GetProperty("activeInScene").GetBoolean();
+            return (IsShown("/Canvas/Background"), IsShown("/Canvas/ModeSelection"));
+        }
+    }
+
     private static void Play(string? display, string name)
     {
         var (script, check) = Cases[name];
