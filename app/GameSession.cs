@@ -179,6 +179,7 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
             Height = options.Height,
             Fullscreen = options.Fullscreen,
             ContentFolder = ContentFolder,
+            ScreenshotFolder = ScreenshotFolder.Locate(),
         })
         {
             Overlay = hostScreens,

@@ -5,6 +5,7 @@ using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Host;
 using Nighthouse.Engine.Logging;
 using Nighthouse.Engine.Ui;
+using Nighthouse.Game.Controls;
 using Nighthouse.Game.Host;
 using Nighthouse.Raylib.Window;
 
@@ -198,6 +199,7 @@ internal sealed class HostOverlay : IScreenOverlay
         // The pointer stays where it was, so a click without a move lands where the player sees the cursor.
         screens.Input.MoveMouseTo(World.Input.MousePosition);
         World.Input.DivertTo(screens.Input);
+        TellTheControls();
         HostLog.Info(World.Log, $"shows {screen.Name}");
     }
 
@@ -208,6 +210,16 @@ internal sealed class HostOverlay : IScreenOverlay
         screen.Root!.SetActive(false);
         screen.Root.Destroy();
         World.Input.DivertTo(null);
+        TellTheControls();
         HostLog.Info(World.Log, what);
+    }
+
+    /// <summary>The desktop controls free the cursor and give the game no key while a screen is shown.</summary>
+    private void TellTheControls()
+    {
+        if (World.GetSystem<DesktopControlSystem>() is { } controls)
+        {
+            controls.HostOverlayOpen = IsOpen;
+        }
     }
 }

@@ -95,13 +95,10 @@ internal sealed class InputDevices
         }
     }
 
-    /// <summary>
-    /// Locks or frees the cursor after the frame's hooks have said what they want. While the input
-    /// goes to a screen over the game, the cursor is free to point at that screen.
-    /// </summary>
+    /// <summary>Locks or frees the cursor after the frame's hooks have said what they want.</summary>
     public void ApplyCursor(InputState input)
     {
-        var wanted = input.CursorLocked && !input.IsDiverted && IsWindowFocused();
+        var wanted = input.CursorLocked && IsWindowFocused();
         if (wanted == cursorLocked)
         {
             return;

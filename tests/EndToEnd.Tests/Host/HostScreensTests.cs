@@ -3,6 +3,7 @@ using Nighthouse.App.Host;
 using Nighthouse.App.Host.Screens;
 using Nighthouse.Engine.Input;
 using Nighthouse.Engine.Ui;
+using Nighthouse.Game.Controls;
 using Nighthouse.Raylib.Window;
 
 namespace Nighthouse.EndToEnd.Tests.Host;
@@ -215,6 +216,8 @@ public sealed class HostScreensTests
         rig.Call("KeFu");
         rig.Run(HostRig.Frame);
         Assert.False(rig.World.Input.IsKeyHeld(Key.W));
+        var controls = rig.World.RequireSystem<DesktopControlSystem>();
+        Assert.True(controls.HostOverlayOpen);
 
         rig.World.Input.PressKey(Key.Down);
         rig.World.Input.MoveMouseTo(new Vector2(640, 360));
@@ -228,6 +231,7 @@ public sealed class HostScreensTests
 
         // The Escape that closed the page stays with the page; the game's next press is its own again.
         Assert.Null(rig.Overlay.Current);
+        Assert.False(controls.HostOverlayOpen);
         Assert.False(rig.World.Input.IsKeyUp(Key.Escape));
         Assert.Equal(0, clicks);
         rig.World.Input.PressButton(PointerButton.Left);
