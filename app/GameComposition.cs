@@ -34,6 +34,7 @@ internal static class GameComposition
         world.AddSystem(new AudioSystem(audioDevice));
         RenderingSetup.Install(world);
         MaterialLibrary.LoadFolder(world, Path.Combine(contentFolder, "materials"));
+        MeshLibrary.LoadFolder(world, Path.Combine(contentFolder, "meshes"));
 
         // The host activity (advertisements, service pages, quitting) and the game's bridge to it.
         DesktopHost.Install(world, Console.Out);
