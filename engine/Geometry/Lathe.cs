@@ -6,7 +6,9 @@ namespace Nighthouse.Engine.Geometry;
 /// A profile of (radius, height) points turned once round the Y axis: table legs, lamp bases,
 /// bulbs, candles, bottles. An open profile is closed by the axis: ends off the axis get flat
 /// caps. A <see cref="Closed"/> profile is a loop (a ring, or a shade with a wall thickness).
-/// Around the axis u is metres of arc at each point's radius; v is metres along the profile.
+/// A <see cref="Turn"/> short of 360 degrees sweeps only part of the way round, from +Z towards
+/// +X, and closes both cut faces flat (a half-round end of a bathtub, an arch). Around the axis
+/// u is metres of arc at each point's radius; v is metres along the profile.
 /// </summary>
 public sealed class Lathe : MeshRecipe
 {
@@ -17,6 +19,9 @@ public sealed class Lathe : MeshRecipe
     public int Segments = 16;
 
     public bool Closed;
+
+    /// <summary>Degrees swept round the axis, more than 0 and at most 360.</summary>
+    public float Turn = 360f;
 
     public override MeshData Build()
     {
@@ -50,12 +55,23 @@ public sealed class Lathe : MeshRecipe
             Cap(writer, points[^1], Vector3.UnitY);
         }
 
+        if (Turn < 360f)
+        {
+            CutFace(writer, points, 0f);
+            CutFace(writer, points, 1f);
+        }
+
         return writer.Build();
     }
 
     private List<Vector2> CheckedProfile()
     {
         RequireSegments(Segments, 3, nameof(Segments));
+        if (!(Turn > 0f && Turn <= 360f))
+        {
+            throw new ArgumentException($"Turn must be more than 0 and at most 360 degrees; it is {Turn}.", nameof(Turn));
+        }
+
         if (Profile.Length < (Closed ? 3 : 2))
         {
             throw new ArgumentException($"Profile needs at least {(Closed ? 3 : 2)} points (radius, height); it has {Profile.Length}.", nameof(Profile));
@@ -109,7 +125,7 @@ public sealed class Lathe : MeshRecipe
             var index = writer.Vertex(
                 (outward * point.X) + (Vector3.UnitY * point.Y),
                 Vector3.Normalize(Around(normal, turn)),
-                new Vector2(turn * 2f * MathF.PI * point.X, v));
+                new Vector2(turn * Turn * MathF.PI / 180f * point.X, v));
             first = first < 0 ? index : first;
         }
 
@@ -139,10 +155,43 @@ public sealed class Lathe : MeshRecipe
         }
     }
 
-    /// <summary>A (outward, up) direction turned a fraction of a full turn round the Y axis.</summary>
-    private static Vector3 Around(Vector2 direction, float turn)
+    /// <summary>
+    /// The flat face where a partial sweep starts (<paramref name="end"/> 0) or stops (1): the
+    /// region the profile bounds, facing away from the swept solid.
+    /// </summary>
+    private void CutFace(MeshWriter writer, List<Vector2> points, float end)
     {
-        var angle = turn * 2f * MathF.PI;
+        var region = new List<Vector2>();
+        foreach (var point in Closed ? points : [.. points, new Vector2(0f, points[^1].Y), new Vector2(0f, points[0].Y)])
+        {
+            if (region.Count == 0 || (Vector2.Distance(region[^1], point) > 1e-5f && Vector2.Distance(region[0], point) > 1e-5f))
+            {
+                region.Add(point);
+            }
+        }
+
+        var outward = Around(Vector2.UnitX, end);
+        var sweep = Vector3.Cross(Vector3.UnitY, outward);
+        var normal = Vector3.Normalize(end == 0f ? -sweep : sweep);
+        var first = -1;
+        foreach (var point in region)
+        {
+            var position = (outward * point.X) + (Vector3.UnitY * point.Y);
+            var index = writer.Vertex(position, normal, MeshWriter.PlanarUv(position, normal));
+            first = first < 0 ? index : first;
+        }
+
+        var triangles = OutlineTriangulation.Triangulate(region);
+        for (var t = 0; t < triangles.Length; t += 3)
+        {
+            writer.FacingTriangle(first + triangles[t], first + triangles[t + 1], first + triangles[t + 2], normal);
+        }
+    }
+
+    /// <summary>A (outward, up) direction turned a fraction of the sweep round the Y axis.</summary>
+    private Vector3 Around(Vector2 direction, float turn)
+    {
+        var angle = turn * Turn * MathF.PI / 180f;
         return new Vector3(MathF.Sin(angle) * direction.X, direction.Y, MathF.Cos(angle) * direction.X);
     }
 }

@@ -7,9 +7,6 @@ public sealed class MeshRecipeTests
 {
     private const int Sides = 12;
 
-    // Area of the regular polygon a lathe turns a unit radius into: the volume checks below use it.
-    private static readonly float PolygonArea = Sides * 0.5f * MathF.Sin(2f * MathF.PI / Sides);
-
     /// <summary>Closed shapes with the volume they must enclose, worked out by hand.</summary>
     public static TheoryData<string, MeshRecipe, float> Solids => new()
     {
@@ -20,6 +17,8 @@ public sealed class MeshRecipeTests
         { "bulb ending on the axis", new Lathe { Profile = [new(0f, 0f), new(0.03f, 0.02f), new(0.03f, 0.06f), new(0f, 0.09f)], Segments = Sides }, Frustum(0f, 0.03f, 0.02f) + Frustum(0.03f, 0.03f, 0.04f) + Frustum(0.03f, 0f, 0.03f) },
         { "profile given top to bottom", new Lathe { Profile = [new(0.02f, 0.7f), new(0.03f, 0f)], Segments = Sides }, Frustum(0.03f, 0.02f, 0.7f) },
         { "shade with a wall", new Lathe { Profile = [new(0.2f, 0f), new(0.12f, 0.25f), new(0.11f, 0.25f), new(0.19f, 0f)], Segments = Sides, Closed = true }, Frustum(0.2f, 0.12f, 0.25f) - Frustum(0.19f, 0.11f, 0.25f) },
+        { "half-turned bowl end", new Lathe { Profile = [new(0f, 0.1f), new(0.3f, 0.1f), new(0.35f, 0.6f), new(0.32f, 0.6f), new(0.27f, 0.14f), new(0f, 0.14f)], Segments = Sides, Turn = 180f }, Frustum(0.3f, 0.35f, 0.5f, 180f) - Frustum(0.32f, 0.27f, 0.46f, 180f) },
+        { "quarter-turned ring", new Lathe { Profile = [new(0.2f, 0f), new(0.12f, 0.25f), new(0.11f, 0.25f), new(0.19f, 0f)], Segments = Sides, Closed = true, Turn = 90f }, Frustum(0.2f, 0.12f, 0.25f, 90f) - Frustum(0.19f, 0.11f, 0.25f, 90f) },
         { "concave moulding", new Extrusion { Outline = [new(0f, 0f), new(0.1f, 0f), new(0.1f, 0.02f), new(0.02f, 0.02f), new(0.02f, 0.15f), new(0f, 0.15f)], Depth = 2f }, ((0.1f * 0.02f) + (0.02f * 0.13f)) * 2f },
         { "clockwise outline", new Extrusion { Outline = [new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f)], Depth = 0.5f }, 0.5f },
     };
@@ -30,6 +29,7 @@ public sealed class MeshRecipeTests
         { "box with no depth", new BevelledBox { Size = new(1f, 1f, 0f) }, "Size.Z" },
         { "cylinder of two sides", new Cylinder { Segments = 2 }, "Segments" },
         { "lathe of one point", new Lathe { Profile = [new(0.1f, 0f)] }, "at least 2 points" },
+        { "no turn at all", new Lathe { Profile = [new(0.1f, 0f), new(0.1f, 1f)], Turn = 0f }, "Turn" },
         { "negative radius", new Lathe { Profile = [new(-0.1f, 0f), new(0.1f, 1f)] }, "Profile[0]" },
         { "profile along the axis", new Lathe { Profile = [new(0f, 0f), new(0f, 1f)] }, "no area" },
         { "bow tie", new Extrusion { Outline = [new(0f, 0f), new(1f, 1f), new(1f, 0f), new(0f, 1f)] }, "crosses" },
@@ -209,8 +209,15 @@ public sealed class MeshRecipeTests
         return (size.X * size.Y * size.Z) - wedges - (8f * (5f / 6f) * bevel * bevel * bevel);
     }
 
-    /// <summary>A frustum turned from radius <paramref name="a"/> to <paramref name="b"/> over <paramref name="height"/>, as a polygon of <see cref="Sides"/>.</summary>
-    private static float Frustum(float a, float b, float height) => PolygonArea * height / 3f * ((a * a) + (a * b) + (b * b));
+    /// <summary>
+    /// A frustum turned from radius <paramref name="a"/> to <paramref name="b"/> over
+    /// <paramref name="height"/>, <paramref name="turn"/> degrees round in <see cref="Sides"/> flat wedges.
+    /// </summary>
+    private static float Frustum(float a, float b, float height, float turn = 360f)
+    {
+        var wedges = Sides * 0.5f * MathF.Sin(turn * MathF.PI / 180f / Sides);
+        return wedges * height / 3f * ((a * a) + (a * b) + (b * b));
+    }
 
     private static float CylinderVolume(float radius, float height, float bevel) =>
         Frustum(radius, radius, height - (2f * bevel)) + (2f * Frustum(radius - bevel, radius, bevel));
