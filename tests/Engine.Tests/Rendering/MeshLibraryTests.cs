@@ -81,7 +81,7 @@ public sealed class MeshLibraryTests : IDisposable
     private static World World()
     {
         var world = new World();
-        RenderingSetup.Install(world);
+        PrimitiveMeshes.RegisterAll(world.Assets);
         return world;
     }
 
