@@ -1,0 +1,71 @@
+using System.Numerics;
+using Nighthouse.Engine.Physics;
+using Nighthouse.Engine.Rendering;
+using Nighthouse.Engine.Scenes;
+using Nighthouse.Game.Tests.Rigs;
+
+namespace Nighthouse.Game.Tests.Props;
+
+/// <summary>The prop templates as the house places them, built in the game's own world.</summary>
+public sealed class PropKitTests
+{
+    private static readonly string PropFolder = Path.Combine(GameRig.ContentFolder, "templates", "props");
+
+    public static TheoryData<string> Props => [.. PropNames()];
+
+    [Theory]
+    [MemberData(nameof(Props))]
+    public void EachPropStandsOnItsOwnAsOneStaticLook(string template)
+    {
+        var rig = new GameRig();
+        var prop = rig.World.RequireSystem<TemplateLibrary>().Create(template, null, new Vector3(2f, 0f, 3f), Quaternion.Identity);
+
+        var renderers = new List<ModelRenderer>();
+        prop.GetAllInChildren(renderers, includeInactive: true);
+        Assert.NotEmpty(renderers);
+        foreach (var renderer in renderers)
+        {
+            Assert.True(renderer.Mesh is not null && renderer.Material is not null, $"{renderer.Owner.Path} lacks a mesh or a material");
+
+            // Built at true size: a scaled part would stretch its texture away from metres.
+            Assert.Equal(Vector3.One, renderer.Owner.LocalScale);
+
+            // A prop never moves, so every part may join the window's merged draws; only a part
+            // that carries a light keeps drawing on its own (a flame's glow).
+            Assert.True(renderer.IsStatic || renderer.Owner.Get<LightSource>() is not null, $"{renderer.Owner.Path} is not static");
+        }
+    }
+
+    [Fact]
+    public void TheShowcaseHoldsEveryPropAndLoadsInTheGame()
+    {
+        var showcase = Path.Combine(GameRig.ContentFolder, "scenes", "props.yaml");
+        var text = File.ReadAllText(showcase);
+        foreach (var template in PropNames())
+        {
+            Assert.Contains($"template: {template}\n", text, StringComparison.Ordinal);
+        }
+
+        var rig = new GameRig();
+        rig.World.Scenes.LoadFile(showcase);
+        rig.RunFrames(2);
+        Assert.Empty(rig.Errors);
+        Assert.NotNull(rig.World.FindByName("FPSController"));
+    }
+
+    private static IEnumerable<string> PropNames() =>
+        Directory.GetFiles(PropFolder, "*.yaml").Select(f => "props/" + Path.GetFileNameWithoutExtension(f)).Order(StringComparer.Ordinal);
+
+    [Fact]
+    public void TheDoorsLeafStillBlocksTheWayWithItsOwnSize()
+    {
+        // The leaf is now drawn at its true size, so its solid box no longer follows a scale.
+        var rig = new GameRig();
+        var door = rig.World.RequireSystem<TemplateLibrary>().Create("house/door", null, Vector3.Zero, Quaternion.Identity);
+        var panel = door.FindChild("Hinge")!.FindChild("Panel")!;
+        var collider = panel.Get<Collider>()!;
+        Assert.False(collider.IsTrigger);
+        Assert.Equal(new Vector3(0.94f, 2.04f, 0.05f), collider.Size * panel.LocalScale);
+        Assert.Equal(panel.Get<ModelRenderer>()!.Mesh!.Bounds!.Value.Size.X, collider.Size.X, 3);
+    }
+}
