@@ -59,13 +59,15 @@ public sealed class PropKitTests
     [Fact]
     public void TheDoorsLeafStillBlocksTheWayWithItsOwnSize()
     {
-        // The leaf is now drawn at its true size, so its solid box no longer follows a scale.
+        // The leaf is drawn at its true size and turned so its grain runs upwards; its solid box
+        // must turn with it and still fill the doorway's 0.94 by 2.04 m.
         var rig = new GameRig();
         var door = rig.World.RequireSystem<TemplateLibrary>().Create("house/door", null, Vector3.Zero, Quaternion.Identity);
         var panel = door.FindChild("Hinge")!.FindChild("Panel")!;
         var collider = panel.Get<Collider>()!;
         Assert.False(collider.IsTrigger);
-        Assert.Equal(new Vector3(0.94f, 2.04f, 0.05f), collider.Size * panel.LocalScale);
-        Assert.Equal(panel.Get<ModelRenderer>()!.Mesh!.Bounds!.Value.Size.X, collider.Size.X, 3);
+        var upright = Vector3.Abs(Vector3.Transform(collider.Size * panel.LocalScale, panel.Rotation));
+        Assert.True(Vector3.Distance(new Vector3(0.94f, 2.04f, 0.05f), upright) < 1e-3f, $"the leaf's box spans {upright}");
+        Assert.Equal(panel.Get<ModelRenderer>()!.Mesh!.Bounds!.Value.Size, collider.Size with { Z = 0.045f });
     }
 }
