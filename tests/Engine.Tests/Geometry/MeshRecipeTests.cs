@@ -44,14 +44,7 @@ public sealed class MeshRecipeTests
     public void SolidsAreClosedAndWoundOneWay(string name, MeshRecipe recipe, float volume)
     {
         _ = volume;
-        var mesh = recipe.Build();
-
-        // Every edge, matched by position, is shared by exactly two triangles running opposite ways.
-        var edges = EdgeUses(mesh);
-        foreach (var ((from, to), uses) in edges)
-        {
-            Assert.True(uses == 1 && edges.GetValueOrDefault((to, from)) == 1, $"{name}: edge {from} -> {to} is used {uses} times, its reverse {edges.GetValueOrDefault((to, from))}");
-        }
+        ClosedMesh.AssertWatertight(name, recipe.Build());
     }
 
     [Theory]
@@ -139,13 +132,13 @@ public sealed class MeshRecipeTests
         for (var t = 0; t < mesh.Indices.Length; t += 3)
         {
             var (a, b, c) = Corners(mesh, t);
-            fronts.Add((Round(a), Round(b), Round(c)));
+            fronts.Add((ClosedMesh.Round(a), ClosedMesh.Round(b), ClosedMesh.Round(c)));
         }
 
         for (var t = 0; t < mesh.Indices.Length; t += 3)
         {
             var (a, b, c) = Corners(mesh, t);
-            Assert.True(fronts.Contains((Round(a), Round(c), Round(b))) || fronts.Contains((Round(c), Round(b), Round(a))) || fronts.Contains((Round(b), Round(a), Round(c))), $"triangle {t / 3} has no back");
+            Assert.True(fronts.Contains((ClosedMesh.Round(a), ClosedMesh.Round(c), ClosedMesh.Round(b))) || fronts.Contains((ClosedMesh.Round(c), ClosedMesh.Round(b), ClosedMesh.Round(a))) || fronts.Contains((ClosedMesh.Round(b), ClosedMesh.Round(a), ClosedMesh.Round(c))), $"triangle {t / 3} has no back");
         }
 
         // The top of the flat part faces up, the hanging sides face out.
@@ -181,26 +174,8 @@ public sealed class MeshRecipeTests
         Assert.Equal(-0.05f, heights.Min(), 2);
     }
 
-    private static Dictionary<(Vector3, Vector3), int> EdgeUses(MeshData mesh)
-    {
-        var edges = new Dictionary<(Vector3, Vector3), int>();
-        for (var t = 0; t < mesh.Indices.Length; t += 3)
-        {
-            for (var k = 0; k < 3; k++)
-            {
-                var from = Round(mesh.Positions[mesh.Indices[t + k]]);
-                var to = Round(mesh.Positions[mesh.Indices[t + ((k + 1) % 3)]]);
-                edges[(from, to)] = edges.GetValueOrDefault((from, to)) + 1;
-            }
-        }
-
-        return edges;
-    }
-
     private static (Vector3, Vector3, Vector3) Corners(MeshData mesh, int t) =>
         (mesh.Positions[mesh.Indices[t]], mesh.Positions[mesh.Indices[t + 1]], mesh.Positions[mesh.Indices[t + 2]]);
-
-    private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));
 
     /// <summary>The box less twelve edge wedges and eight corner pieces (each keeps a sixth of its cube).</summary>
     private static float BevelledVolume(Vector3 size, float bevel)
