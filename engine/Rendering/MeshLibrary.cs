@@ -30,7 +30,7 @@ public static class MeshLibrary
         foreach (var file in Directory.GetFiles(folder, "*.yaml").Order(StringComparer.Ordinal))
         {
             var source = new SceneSource(file, placement: null);
-            var root = new MappingReader(SceneYaml.Load(file), source, objectPath: null, "a mesh file");
+            var root = new DataMapping(DataFile.Load(file), source, objectPath: null, "a mesh file");
             var built = new List<(string, MeshData)>();
             foreach (var (key, value) in root.Entries)
             {
@@ -52,9 +52,9 @@ public static class MeshLibrary
 
     private static MeshData Build(SceneSource source, string name, YamlNode node)
     {
-        var fields = new MappingReader(node, source, name, $"the mesh \"{name}\"");
+        var fields = new DataMapping(node, source, name, $"the mesh \"{name}\"");
         var shapeNode = fields.Require("Shape", name, $"the mesh \"{name}\"");
-        var shape = PlainValues.ReadRequiredText(shapeNode, new ValueSite(source, name, "Shape"));
+        var shape = DataValues.ReadRequiredText(shapeNode, new ValueSite(source, name, "Shape"));
         if (!Recipes.TryGetValue(shape, out var type))
         {
             throw source.Error(shapeNode, name, $"there is no shape \"{shape}\"; the shapes are {string.Join(", ", Recipes.Keys.Order(StringComparer.Ordinal))}");
@@ -87,14 +87,9 @@ public static class MeshLibrary
     {
         if (type == typeof(Vector2[]))
         {
-            if (node is not YamlSequenceNode points)
-            {
-                throw site.Fail(node, $"needs a list of [x, y] points, found {SceneYaml.Describe(node)}");
-            }
-
-            return points.Children.Select((point, i) => (Vector2)PlainValues.Read(typeof(Vector2), point, site.Element(i))!).ToArray();
+            return DataValues.ReadList(node, site).Select((point, i) => (Vector2)DataValues.Read(typeof(Vector2), point, site.Element(i))!).ToArray();
         }
 
-        return PlainValues.Handles(type) ? PlainValues.Read(type, node, site) : throw site.Fail(key, "cannot be written in a mesh file");
+        return DataValues.Handles(type) ? DataValues.Read(type, node, site) : throw site.Fail(key, "cannot be written in a mesh file");
     }
 }
