@@ -21,7 +21,7 @@ public sealed class BevelledBox : MeshRecipe
         var smallest = MathF.Min(Size.X, MathF.Min(Size.Y, Size.Z));
         if (!(Bevel >= 0f) || Bevel * 2f >= smallest)
         {
-            throw new ArgumentException($"Bevel must be at least 0 and less than half the smallest side ({smallest * 0.5f}); it is {Bevel}.", nameof(Bevel));
+            throw new ArgumentException($"Bevel must be at least 0 and less than half the smallest side ({smallest * 0.5f}); it is {Bevel}.");
         }
 
         var outer = Size * 0.5f;

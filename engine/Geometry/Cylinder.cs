@@ -22,7 +22,7 @@ public sealed class Cylinder : MeshRecipe
         RequirePositive(Height, nameof(Height));
         if (!(Bevel >= 0f) || Bevel >= Radius || Bevel * 2f >= Height)
         {
-            throw new ArgumentException($"Bevel must be at least 0 and less than the radius and half the height; it is {Bevel}.", nameof(Bevel));
+            throw new ArgumentException($"Bevel must be at least 0 and less than the radius and half the height; it is {Bevel}.");
         }
 
         var top = Height * 0.5f;

@@ -59,32 +59,32 @@ public sealed class Extrusion : MeshRecipe
     {
         if (Outline.Length < 3)
         {
-            throw new ArgumentException($"Outline needs at least 3 points (x, y); it has {Outline.Length}.", nameof(Outline));
+            throw new ArgumentException($"Outline needs at least 3 points (x, y); it has {Outline.Length}.");
         }
 
         for (var i = 0; i < Outline.Length; i++)
         {
             if (!float.IsFinite(Outline[i].X) || !float.IsFinite(Outline[i].Y))
             {
-                throw new ArgumentException($"Outline[{i}] must be finite; it is {Outline[i]}.", nameof(Outline));
+                throw new ArgumentException($"Outline[{i}] must be finite; it is {Outline[i]}.");
             }
 
             if (Vector2.Distance(Outline[i], Outline[(i + 1) % Outline.Length]) < 1e-5f)
             {
-                throw new ArgumentException($"Outline[{i}] and the point after it are the same point ({Outline[i]}).", nameof(Outline));
+                throw new ArgumentException($"Outline[{i}] and the point after it are the same point ({Outline[i]}).");
             }
         }
 
         var points = new List<Vector2>(Outline);
         if (OutlineTriangulation.CrossesItself(points))
         {
-            throw new ArgumentException("Outline crosses or touches itself.", nameof(Outline));
+            throw new ArgumentException("Outline crosses or touches itself.");
         }
 
         var area = CreasedOutline.TwiceArea(points);
         if (MathF.Abs(area) < 1e-8f)
         {
-            throw new ArgumentException("Outline encloses no area.", nameof(Outline));
+            throw new ArgumentException("Outline encloses no area.");
         }
 
         if (area < 0f)

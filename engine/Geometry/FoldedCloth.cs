@@ -41,7 +41,7 @@ public sealed class FoldedCloth : MeshRecipe
         RequireAtLeastZero(Rumple, nameof(Rumple));
         if (Folds < 0)
         {
-            throw new ArgumentException($"Folds must be at least 0; it is {Folds}.", nameof(Folds));
+            throw new ArgumentException($"Folds must be at least 0; it is {Folds}.");
         }
 
         var across = (Size.X * 0.5f) + Drape;
@@ -49,7 +49,7 @@ public sealed class FoldedCloth : MeshRecipe
         var rows = (int)MathF.Ceiling(Size.Y / Spacing);
         if ((long)(columns + 1) * (rows + 1) > 20000)
         {
-            throw new ArgumentException($"The cloth would need {(columns + 1) * (rows + 1)} grid points; raise Spacing (at most 20000 points).", nameof(Spacing));
+            throw new ArgumentException($"The cloth would need {(columns + 1) * (rows + 1)} grid points; raise Spacing (at most 20000 points).");
         }
 
         var creases = Creases();

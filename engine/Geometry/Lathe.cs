@@ -69,12 +69,12 @@ public sealed class Lathe : MeshRecipe
         RequireSegments(Segments, 3, nameof(Segments));
         if (!(Turn > 0f && Turn <= 360f))
         {
-            throw new ArgumentException($"Turn must be more than 0 and at most 360 degrees; it is {Turn}.", nameof(Turn));
+            throw new ArgumentException($"Turn must be more than 0 and at most 360 degrees; it is {Turn}.");
         }
 
         if (Profile.Length < (Closed ? 3 : 2))
         {
-            throw new ArgumentException($"Profile needs at least {(Closed ? 3 : 2)} points (radius, height); it has {Profile.Length}.", nameof(Profile));
+            throw new ArgumentException($"Profile needs at least {(Closed ? 3 : 2)} points (radius, height); it has {Profile.Length}.");
         }
 
         for (var i = 0; i < Profile.Length; i++)
@@ -82,12 +82,12 @@ public sealed class Lathe : MeshRecipe
             var point = Profile[i];
             if (!float.IsFinite(point.X) || !float.IsFinite(point.Y) || point.X < 0f)
             {
-                throw new ArgumentException($"Profile[{i}] must be a radius of at least 0 and a height, both finite; it is {point}.", nameof(Profile));
+                throw new ArgumentException($"Profile[{i}] must be a radius of at least 0 and a height, both finite; it is {point}.");
             }
 
             if (i > 0 && Vector2.Distance(point, Profile[i - 1]) < 1e-5f)
             {
-                throw new ArgumentException($"Profile[{i}] repeats the point before it ({point}).", nameof(Profile));
+                throw new ArgumentException($"Profile[{i}] repeats the point before it ({point}).");
             }
         }
 
@@ -102,7 +102,7 @@ public sealed class Lathe : MeshRecipe
         var area = CreasedOutline.TwiceArea(region);
         if (MathF.Abs(area) < 1e-8f)
         {
-            throw new ArgumentException("Profile encloses no area, so there is no solid to turn.", nameof(Profile));
+            throw new ArgumentException("Profile encloses no area, so there is no solid to turn.");
         }
 
         var points = new List<Vector2>(Profile);

@@ -15,7 +15,7 @@ public abstract class MeshRecipe
     {
         if (!(value > 0f) || float.IsInfinity(value))
         {
-            throw new ArgumentException($"{name} must be a positive number of metres; it is {value}.", name);
+            throw new ArgumentException($"{name} must be a positive number of metres; it is {value}.");
         }
     }
 
@@ -23,7 +23,7 @@ public abstract class MeshRecipe
     {
         if (!(value >= 0f) || float.IsInfinity(value))
         {
-            throw new ArgumentException($"{name} must be at least 0 metres; it is {value}.", name);
+            throw new ArgumentException($"{name} must be at least 0 metres; it is {value}.");
         }
     }
 
@@ -31,7 +31,7 @@ public abstract class MeshRecipe
     {
         if (segments < least || segments > 256)
         {
-            throw new ArgumentException($"{name} must be from {least} to 256; it is {segments}.", name);
+            throw new ArgumentException($"{name} must be from {least} to 256; it is {segments}.");
         }
     }
 }
