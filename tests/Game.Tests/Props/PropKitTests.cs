@@ -11,6 +11,13 @@ public sealed class PropKitTests
 {
     private static readonly string PropFolder = Path.Combine(GameRig.ContentFolder, "templates", "props");
 
+    /// <summary>The parts that move or flicker, which must stay out of the merged static draws.</summary>
+    private static readonly Dictionary<string, string[]> MovingParts = new()
+    {
+        ["props/wall_clock"] = ["HourHand/Blade", "MinuteHand/Blade", "SecondHand/Blade"],
+        ["props/candle"] = ["Flame"],
+    };
+
     public static TheoryData<string> Props => [.. PropNames()];
 
     [Theory]
@@ -30,9 +37,11 @@ public sealed class PropKitTests
             // Built at true size: a scaled part would stretch its texture away from metres.
             Assert.Equal(Vector3.One, renderer.Owner.LocalScale);
 
-            // A prop never moves, so every part may join the window's merged draws; only a part
-            // that carries a light keeps drawing on its own (a flame's glow).
-            Assert.True(renderer.IsStatic || renderer.Owner.Get<LightSource>() is not null, $"{renderer.Owner.Path} is not static");
+            // A prop stands still, so its parts join the window's merged draws, all but the few
+            // that move (a clock's hands turn with the time).
+            var part = renderer.Owner.Path[(prop.Path.Length + 1)..];
+            var moves = MovingParts.TryGetValue(template, out var moving) && moving.Contains(part);
+            Assert.True(renderer.IsStatic != moves, $"{template}: {part} is {(renderer.IsStatic ? "static but moves" : "not static")}");
         }
     }
 
