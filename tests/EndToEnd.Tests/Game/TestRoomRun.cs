@@ -3,8 +3,9 @@ using System.Text.Json;
 namespace Nighthouse.EndToEnd.Tests.Game;
 
 /// <summary>
-/// One headless run of the test room (the level scene) with a script, and what it left: the log
-/// lines and the state dumps the script asked for, read by name.
+/// One headless run of the test room (the level scene), or of the house with <see cref="House"/>,
+/// with a script, and what it left: the log lines and the state dumps the script asked for, read
+/// by name.
 /// </summary>
 internal sealed class TestRoomRun : IDisposable
 {
@@ -13,14 +14,23 @@ internal sealed class TestRoomRun : IDisposable
 
     /// <param name="script">Script lines; every "touch-down" is lifted again in the next frame.</param>
     public TestRoomRun(params string[] script)
+        : this(["--scene", "game"], script)
+    {
+    }
+
+    private TestRoomRun(string[] scene, string[] script)
     {
         File.WriteAllLines(folder.File("script.txt"), script.SelectMany(WithLift));
-        var result = AppRunner.Run(["--headless", "--scene", "game", "--script", "script.txt", "--log", "log.txt"], folder.Path);
+        var result = AppRunner.Run(["--headless", .. scene, "--script", "script.txt", "--log", "log.txt"], folder.Path);
         Assert.True(result.ExitCode == 0, result.Errors);
         Lines = File.ReadAllLines(folder.File("log.txt"));
     }
 
     public IReadOnlyList<string> Lines { get; }
+
+    /// <summary>A run of the house, the level's scene file, with <paramref name="script"/>.</summary>
+    public static TestRoomRun House(params string[] script) =>
+        new(["--scene-file", Path.Combine(AppRunner.RepositoryRoot, "content", "scenes", "house.yaml")], script);
 
     private static IEnumerable<string> WithLift(string line)
     {
