@@ -8,7 +8,7 @@ namespace Nighthouse.App.Automation;
 /// Feeds a script into the world frame by frame. Input commands and "place" take effect before
 /// their frame runs; "state" and "quit" after it; "screenshot" asks for the picture of its frame.
 /// A "click" presses the pointer on the widget's centre in its frame and releases it in the next,
-/// as a hand would.
+/// as a hand would; the press is aimed, so it reaches the widget even while the cursor is captured.
 /// </summary>
 internal sealed class ScriptPlayer
 {
@@ -53,12 +53,24 @@ internal sealed class ScriptPlayer
             switch (command.Name)
             {
                 case "state":
-                    surface.DumpState(command.Args[0]);
+                    DumpState(command);
                     break;
                 case "quit":
                     QuitRequested = true;
                     break;
             }
+        }
+    }
+
+    private void DumpState(ScriptCommand command)
+    {
+        try
+        {
+            surface.DumpState(command.Args[0]);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptException($"{source}:{command.Line}: state {command.Args[0]} cannot be written: {e.Message}");
         }
     }
 
@@ -95,8 +107,7 @@ internal sealed class ScriptPlayer
                 break;
             case "click":
                 var centre = surface.WidgetCentre(a[0]) ?? throw Fail(command, $"there is no widget at \"{a[0]}\" (an active object with a user-interface rectangle).");
-                world.Input.MoveMouseTo(centre);
-                world.Input.PressButton(PointerButton.Left);
+                world.Input.PressButtonAt(centre);
                 releaseNextFrame.Add(PointerButton.Left);
                 break;
             case "place":

@@ -9,28 +9,37 @@ namespace Nighthouse.EndToEnd.Tests.Game;
 /// </summary>
 internal sealed class TestRoomRun : IDisposable
 {
+    private static readonly string[] TestRoom = ["--scene", "game"];
     private readonly TempFolder folder = new();
     private readonly Dictionary<string, JsonDocument> states = [];
 
     /// <param name="script">Script lines; every "touch-down" is lifted again in the next frame.</param>
     public TestRoomRun(params string[] script)
-        : this(["--scene", "game"], script)
+        : this(TestRoom, display: null, script)
     {
     }
 
-    private TestRoomRun(string[] scene, string[] script)
+    private TestRoomRun(string[] scene, string? display, string[] script)
     {
         File.WriteAllLines(folder.File("script.txt"), script.SelectMany(WithLift));
-        var result = AppRunner.Run(["--headless", .. scene, "--script", "script.txt", "--log", "log.txt"], folder.Path);
+        var result = display is null
+            ? AppRunner.Run(["--headless", .. scene, "--script", "script.txt", "--log", "log.txt"], folder.Path)
+            : AppRunner.Run(
+                [.. scene, "--script", "script.txt", "--log", "log.txt", "--size", "1280x720"],
+                folder.Path,
+                environment: new Dictionary<string, string> { ["DISPLAY"] = display });
         Assert.True(result.ExitCode == 0, result.Errors);
         Lines = File.ReadAllLines(folder.File("log.txt"));
     }
 
     public IReadOnlyList<string> Lines { get; }
 
-    /// <summary>A run of the house, the level's scene file, with <paramref name="script"/>.</summary>
+    /// <summary>Plays the script on <paramref name="display"/> in a window, or headless when it is null.</summary>
+    public static TestRoomRun On(string? display, string[] script) => new(TestRoom, display, script);
+
+    /// <summary>A headless run of the house, the level's scene file, with <paramref name="script"/>.</summary>
     public static TestRoomRun House(params string[] script) =>
-        new(["--scene-file", Path.Combine(AppRunner.RepositoryRoot, "content", "scenes", "house.yaml")], script);
+        new(["--scene-file", Path.Combine(AppRunner.RepositoryRoot, "content", "scenes", "house.yaml")], display: null, script);
 
     private static IEnumerable<string> WithLift(string line)
     {
@@ -66,6 +75,8 @@ internal sealed class TestRoomRun : IDisposable
     public JsonElement ClassField(string state, string name) => State(state).GetProperty("classFields").GetProperty(name);
 
     public double TimeScale(string state) => State(state).GetProperty("timeScale").GetDouble();
+
+    public string Scene(string state) => State(state).GetProperty("scene").GetString()!;
 
     public void Dispose()
     {
