@@ -59,6 +59,11 @@ public sealed class HouseTests
     {
         var play = new Play();
         play.WakeWithTheKey();
+
+        // The battery hint sends the player to the bathroom's cabinet.
+        play.Act("bathroomDoor", "6.5 0 3.1 0 0", 90);
+        play.Act("cabinet", "6.4 0 5 90 33", 50);
+        play.Act("battery", "6.2 0 5 120 31", 10);
         play.Act("refused", "5.5 0 -7.1 180 0", 0);
         play.Act("stove", "12.6 0 0.9 90 37", 10);
         play.Act("storeDoor", "16 0 2.9 180 0", 90);
@@ -70,6 +75,9 @@ public sealed class HouseTests
         play.Wait(150);
         using var run = play.Run("won");
 
+        Assert.Equal("开启柜子", run.Prompt("cabinet"));
+        Assert.Equal("拾起电池", run.Prompt("battery"));
+        Assert.Equal(10.0, run.ClassField("refused", "BatteryController.currentPowerLife").GetDouble());
         Assert.Equal("收集银钥匙", run.Prompt("stove"));
         Assert.Equal("打开房门", run.Prompt("storeDoor"));
         Assert.Equal("破坏收音机", run.Prompt("radio"));
