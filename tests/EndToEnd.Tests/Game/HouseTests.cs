@@ -17,7 +17,7 @@ public sealed class HouseTests
         play.Act("locked", "2.5 0 4.9 180 0", 10);
         play.WakeWithTheKey();
         play.Act("livingRoomDoor", "3.5 0 2.9 180 0", 90);
-        play.Act("mantelKey", "2 0 0.3 -90 19", 10);
+        play.Act("mantelKey", "1.3 0 0.05 -90 18", 10);
         play.Act("studyDoor", "10.5 0 3.1 0 0", 90);
         play.Act("studyDrawer", "9.4 0 6 -90 53", 40);
         play.Act("lighter", "9.5 0 5.95 -90 56", 10);
@@ -25,8 +25,8 @@ public sealed class HouseTests
         play.Act("silverKey", "11.5 0 5 90 38", 10);
         play.Act("libraryDoor", "16 0 3.1 0 0", 90);
         play.Act("book", "16.1 0 4.9 0 42", 10);
-        play.Act("fireCold", "1.8 0 -0.5 -90 47", 10);
-        play.Act("fireLit", "1.8 0 -0.5 -90 47", 150);
+        play.Act("fireCold", "1.6 0 -0.5 -90 47", 10);
+        play.Act("fireLit", "1.6 0 -0.5 -90 47", 150);
         using var run = play.Run("won");
 
         Assert.Equal("门上锁了,需要1把木钥匙,已收集：0把", run.Prompt("locked"));
