@@ -15,15 +15,33 @@ internal static class ContentTemplates
         {
             var file = Path.Combine(folder, "scene.yaml");
             File.WriteAllText(file, sceneText);
-            var types = new ComponentTypes();
-            types.Register(typeof(Nighthouse.Game.Controls.Joystick).Assembly);
-            var builder = new SceneFileBuilder(types, [Folder]);
+            var builder = Builder();
             return world.BuildHeld(() => builder.Build(world, file));
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    /// <summary>
+    /// Loads the scene written in the test as the world's active scene, so that a reload builds it
+    /// again; the file lives in <paramref name="folder"/>, which the caller removes.
+    /// </summary>
+    public static void Load(World world, string folder, string sceneText)
+    {
+        var file = Path.Combine(folder, "scene.yaml");
+        File.WriteAllText(file, sceneText);
+        world.Scenes.Builder = Builder();
+        world.Scenes.LoadFile(file);
+        world.Scenes.ApplyPendingLoad();
+    }
+
+    private static SceneFileBuilder Builder()
+    {
+        var types = new ComponentTypes();
+        types.Register(typeof(Nighthouse.Game.Controls.Joystick).Assembly);
+        return new SceneFileBuilder(types, [Folder]);
     }
 
     private static string RepositoryRoot()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Nighthouse.Engine.Animation;
 using Nighthouse.Engine.Audio;
 using Nighthouse.Engine.Core;
@@ -25,11 +26,12 @@ public sealed class GameRig
 {
     public const double Frame = 1.0 / 60.0;
 
-    public GameRig()
+    /// <param name="deviceClock">Where the device clock starts; the machine's own clock if not given.</param>
+    public GameRig(DateTime? deviceClock = null)
     {
         var logger = new Logger();
         logger.Attach(Log);
-        World = new World(new WorldOptions { Log = logger, Seed = 1 });
+        World = new World(new WorldOptions { Log = logger, Seed = 1, ClockStart = deviceClock });
         Host = new RecordingHostPlatform();
         HostLink = World.AddSystem(new HostSystem(Host));
         World.AddSystem(new PhysicsWorld());
@@ -88,6 +90,28 @@ public sealed class GameRig
         return hidden;
     }
 
+    /// <summary>
+    /// A body that sets trigger volumes off as the player's does: a capsule character, 1.7 m tall,
+    /// standing at <paramref name="feet"/>. Moving its object moves it into and out of volumes.
+    /// </summary>
+    public SceneObject Walker(string name, string tag, Vector3 feet)
+    {
+        var body = World.CreateObject(name);
+        body.Tag = tag;
+        body.Position = feet;
+        body.Add(new CapsuleCharacter { Radius = 0.3f, Height = 1.7f, Centre = new Vector3(0, 0.85f, 0) });
+        return body;
+    }
+
+    /// <summary>A box trigger volume, 2 m on each side, standing on the ground at <paramref name="feet"/>.</summary>
+    public SceneObject Volume(string name, Vector3 feet)
+    {
+        var volume = World.CreateObject(name);
+        volume.Position = feet;
+        volume.Add(new Collider { Shape = ColliderShape.Box, Size = new Vector3(2, 2, 2), Centre = new Vector3(0, 1, 0), IsTrigger = true });
+        return volume;
+    }
+
     private static void ResetClassWideState(World world)
     {
         PlayerController.keycount = 0;
@@ -97,6 +121,8 @@ public sealed class GameRig
         BatteryController.bc = null!;
         GameManager.Instance = null!;
         JumpScareController.instance = null!;
+        Renwu_Text.instance = null!;
+        PosManager.Instance = null!;
         breaktips.bt = null!;
         ADController.UseWorld(world);
         ADMananger.instance = null;
