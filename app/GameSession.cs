@@ -1,12 +1,16 @@
 using System.Numerics;
 using System.Reflection;
 using Nighthouse.App.Automation;
+using Nighthouse.App.Host;
+using Nighthouse.App.Settings;
 using Nighthouse.Engine.Audio;
 using Nighthouse.Engine.Core;
+using Nighthouse.Engine.Host;
 using Nighthouse.Engine.Logging;
 using Nighthouse.Engine.Scenes;
 using Nighthouse.Engine.Store;
 using Nighthouse.Engine.Ui;
+using Nighthouse.Game;
 using Nighthouse.Raylib.Audio;
 using Nighthouse.Raylib.Window;
 
@@ -47,18 +51,22 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
             log.Attach(logFile);
         }
 
-        var world = new World(new WorldOptions
-        {
-            Seed = options.Seed,
-            ClockStart = options.Clock,
-            Log = log,
-            Store = new FileStore(DataFolder.EnsureExists(), log),
-            Build = Engine.Scenes.BuildList.Standard(Path.Combine(ContentFolder, "scenes")),
-        });
-
         // Headless runs have no audio device by definition; a window opens the real one or says why it stays silent.
         var audioDevice = options.Headless ? new SilentAudioBackend() : RaylibAudioBackend.Open(Console.Error);
-        var gameAssemblies = GameComposition.Compose(world, ContentFolder, audioDevice);
+        var activity = new DesktopHostActivity(Console.Out);
+        var controls = SettingsFile.Load(DataFolder.EnsureExists(), log);
+        var world = GameComposition.Compose(
+            new WorldOptions
+            {
+                Seed = options.Seed,
+                ClockStart = options.Clock,
+                Log = log,
+                Store = new FileStore(DataFolder.EnsureExists(), log),
+                Build = Engine.Scenes.BuildList.Standard(Path.Combine(ContentFolder, "scenes")),
+            },
+            new GameDevices(audioDevice, new DesktopHostPlatform(activity), controls, ContentFolder));
+        activity.Link = world.RequireSystem<HostSystem>();
+        var gameAssemblies = GameComposition.Assemblies;
         return new GameSession(options, world, script, logFile, gameAssemblies, audioDevice);
     }
 

@@ -3,11 +3,9 @@ using Nighthouse.Engine.Scenes;
 
 namespace Nighthouse.Game.Tests.Controls;
 
-/// <summary>Builds a scene written in the test into a world, with the game's own templates under content/templates.</summary>
+/// <summary>Builds a scene written in the test into a game world, with the world's own scene reader and the game's templates.</summary>
 internal static class ContentTemplates
 {
-    public static readonly string Folder = Path.Combine(RepositoryRoot(), "content", "templates");
-
     public static IReadOnlyList<SceneObject> Build(World world, string sceneText)
     {
         var folder = Directory.CreateTempSubdirectory("controls-scene").FullName;
@@ -15,7 +13,7 @@ internal static class ContentTemplates
         {
             var file = Path.Combine(folder, "scene.yaml");
             File.WriteAllText(file, sceneText);
-            var builder = Builder();
+            var builder = Reader(world);
             return world.BuildHeld(() => builder.Build(world, file));
         }
         finally
@@ -32,28 +30,11 @@ internal static class ContentTemplates
     {
         var file = Path.Combine(folder, "scene.yaml");
         File.WriteAllText(file, sceneText);
-        world.Scenes.Builder = Builder();
+        Reader(world);
         world.Scenes.LoadFile(file);
         world.Scenes.ApplyPendingLoad();
     }
 
-    private static SceneFileBuilder Builder()
-    {
-        var types = new ComponentTypes();
-        types.Register(typeof(Nighthouse.Game.Controls.Joystick).Assembly);
-        return new SceneFileBuilder(types, [Folder]);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Nighthouse.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("The repository root (with Nighthouse.sln) was not found above the test folder.");
-    }
+    private static ISceneBuilder Reader(World world) =>
+        world.Scenes.Builder ?? throw new InvalidOperationException("The world has no scene reader; build it through the game's composition.");
 }

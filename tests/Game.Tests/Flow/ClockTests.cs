@@ -19,7 +19,7 @@ public sealed class ClockTests
 
     private void Build(string deviceTime)
     {
-        rig = new GameRig(DateTime.ParseExact("2026-12-23T" + deviceTime, "yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture));
+        rig = new GameRig(deviceClock: DateTime.ParseExact("2026-12-23T" + deviceTime, "yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture));
         var world = rig.World;
         var wall = world.CreateObject("Clock");
         wall.Add<SoundSource>();

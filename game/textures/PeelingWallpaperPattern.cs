@@ -1,7 +1,8 @@
 using System.Numerics;
+using Nighthouse.Engine.Rendering.Textures;
 using static Nighthouse.Engine.Rendering.Textures.Shaping;
 
-namespace Nighthouse.Engine.Rendering.Textures;
+namespace Nighthouse.Game.Textures;
 
 /// <summary>Faded striped wallpaper with a small diamond motif, torn away in patches down to the plaster.</summary>
 internal static class PeelingWallpaperPattern

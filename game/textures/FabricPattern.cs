@@ -1,5 +1,7 @@
 using System.Numerics;
-namespace Nighthouse.Engine.Rendering.Textures;
+using Nighthouse.Engine.Rendering.Textures;
+
+namespace Nighthouse.Game.Textures;
 
 /// <summary>A plain weave of dark red threads, slightly uneven.</summary>
 internal static class FabricPattern

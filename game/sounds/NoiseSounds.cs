@@ -1,4 +1,6 @@
-namespace Nighthouse.Engine.Audio.Synthesis;
+using Nighthouse.Engine.Audio.Synthesis;
+
+namespace Nighthouse.Game.Sounds;
 
 /// <summary>Sounds that are mostly noise: a radio between stations, a wood fire and a burst of interference.</summary>
 public static class NoiseSounds

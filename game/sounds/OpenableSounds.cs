@@ -1,4 +1,6 @@
-namespace Nighthouse.Engine.Audio.Synthesis;
+using Nighthouse.Engine.Audio.Synthesis;
+
+namespace Nighthouse.Game.Sounds;
 
 /// <summary>Doors, drawers, cabinets and the chest: creaking hinges, sliding runners and wooden knocks.</summary>
 public static class OpenableSounds

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Nighthouse.Engine.Rendering.Textures;
 using static Nighthouse.Engine.Rendering.Textures.Shaping;
 
-namespace Nighthouse.Engine.Rendering.Textures;
+namespace Nighthouse.Game.Textures;
 
 /// <summary>Worn floorboards running along u: five rows, two boards a row with staggered joints.</summary>
 internal static class WoodPlanksPattern

@@ -1,4 +1,6 @@
-namespace Nighthouse.Engine.Audio.Synthesis;
+using Nighthouse.Engine.Audio.Synthesis;
+
+namespace Nighthouse.Game.Sounds;
 
 /// <summary>Things taken in hand: a bunch of keys, an item picked up, a page of a note turned.</summary>
 public static class HandlingSounds

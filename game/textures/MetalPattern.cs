@@ -1,7 +1,8 @@
 using System.Numerics;
+using Nighthouse.Engine.Rendering.Textures;
 using static Nighthouse.Engine.Rendering.Textures.Shaping;
 
-namespace Nighthouse.Engine.Rendering.Textures;
+namespace Nighthouse.Game.Textures;
 
 /// <summary>Brushed grey metal with patches of rust.</summary>
 internal static class MetalPattern

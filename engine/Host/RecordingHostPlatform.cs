@@ -1,6 +1,4 @@
-using Nighthouse.Engine.Host;
-
-namespace Nighthouse.Game.Tests.Rigs;
+namespace Nighthouse.Engine.Host;
 
 /// <summary>
 /// A host platform that writes every step of a host call into <see cref="Journal"/> ("open class",

@@ -1,4 +1,6 @@
-namespace Nighthouse.Engine.Audio.Synthesis;
+using Nighthouse.Engine.Audio.Synthesis;
+
+namespace Nighthouse.Game.Sounds;
 
 /// <summary>The wall clock: its escapement's tick and tock, and the chime it strikes.</summary>
 public static class ClockSounds

@@ -1,33 +1,21 @@
 using System.Numerics;
-using Nighthouse.Engine.Rendering;
 using Nighthouse.Engine.Rendering.Textures;
+using Nighthouse.Game.Textures;
 
-namespace Nighthouse.Engine.Tests.Rendering.Textures;
+namespace Nighthouse.Game.Tests.Textures;
 
-public sealed class TextureGeneratorTests
+public sealed class GameTexturesTests
 {
     private const int Size = 128;
 
-    public static TheoryData<ProceduralTexture> Kinds()
-    {
-        var kinds = new TheoryData<ProceduralTexture>();
-        foreach (var kind in Enum.GetValues<ProceduralTexture>())
-        {
-            if (kind != ProceduralTexture.None)
-            {
-                kinds.Add(kind);
-            }
-        }
-
-        return kinds;
-    }
+    public static TheoryData<string> Kinds() => [.. GameTextures.Recipes.Select(static r => r.Name)];
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void PicturesRepeatWithoutASeam(ProceduralTexture kind)
+    public void PicturesRepeatWithoutASeam(string kind)
     {
         // Across the wrap the step from one pixel to the next is no larger than inside the picture.
-        var image = TextureGenerator.Generate(kind, Size);
+        var image = TextureGenerator.Generate(Recipe(kind), Size);
         var inside = 0.0;
         var acrossX = 0.0;
         var acrossY = 0.0;
@@ -49,9 +37,9 @@ public sealed class TextureGeneratorTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void PicturesAreOpaqueAndHaveDetail(ProceduralTexture kind)
+    public void PicturesAreOpaqueAndHaveDetail(string kind)
     {
-        var image = TextureGenerator.Generate(kind, Size);
+        var image = TextureGenerator.Generate(Recipe(kind), Size);
         var darkest = 1f;
         var brightest = 0f;
         for (var y = 0; y < Size; y++)
@@ -71,7 +59,9 @@ public sealed class TextureGeneratorTests
 
     [Fact]
     public void TheSameKindAlwaysComesOutTheSame() =>
-        Assert.Equal(TextureGenerator.Generate(ProceduralTexture.PeelingWallpaper, 64).Pixels, TextureGenerator.Generate(ProceduralTexture.PeelingWallpaper, 64).Pixels);
+        Assert.Equal(TextureGenerator.Generate(Recipe("PeelingWallpaper"), 64).Pixels, TextureGenerator.Generate(Recipe("PeelingWallpaper"), 64).Pixels);
+
+    private static TextureRecipe Recipe(string name) => GameTextures.Recipes.Single(r => r.Name == name);
 
     private static double Step(Vector4 a, Vector4 b) => (MathF.Abs(a.X - b.X) + MathF.Abs(a.Y - b.Y) + MathF.Abs(a.Z - b.Z)) / 3.0;
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Nighthouse.Engine.Rendering.Textures;
 using static Nighthouse.Engine.Rendering.Textures.Shaping;
 
-namespace Nighthouse.Engine.Rendering.Textures;
+namespace Nighthouse.Game.Textures;
 
 /// <summary>Four by four off-white ceramic tiles with dirty grout.</summary>
 internal static class TilesPattern

@@ -1,4 +1,6 @@
-namespace Nighthouse.Engine.Audio.Synthesis;
+using Nighthouse.Engine.Audio.Synthesis;
+
+namespace Nighthouse.Game.Sounds;
 
 /// <summary>
 /// The steady background of each kind of room, all loops of 8 seconds. Their tones repeat a

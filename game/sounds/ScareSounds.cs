@@ -1,4 +1,6 @@
-namespace Nighthouse.Engine.Audio.Synthesis;
+using Nighthouse.Engine.Audio.Synthesis;
+
+namespace Nighthouse.Game.Sounds;
 
 /// <summary>What frightens: a monster's growl, the stinger of a jump scare and a pounding heart.</summary>
 public static class ScareSounds

@@ -1,9 +1,10 @@
 using Nighthouse.Engine.Audio;
 using Nighthouse.Engine.Audio.Synthesis;
+using Nighthouse.Game.Sounds;
 
-namespace Nighthouse.Engine.Tests.Audio.Synthesis;
+namespace Nighthouse.Game.Tests.Sounds;
 
-public sealed class SynthesizedSoundsTests(GeneratedClips generated) : IClassFixture<GeneratedClips>
+public sealed class GameSoundsTests(GeneratedClips generated) : IClassFixture<GeneratedClips>
 {
     /// <summary>Every clip the game can refer to, how long it may be and whether it must loop.</summary>
     public static TheoryData<string, double, double, bool> Catalogue { get; } = new()
@@ -45,8 +46,8 @@ public sealed class SynthesizedSoundsTests(GeneratedClips generated) : IClassFix
     {
         var expected = Catalogue.Select(row => ((string)row[0], (bool)row[3]));
 
-        Assert.Equal(expected, SynthesizedSounds.Recipes.Select(r => (r.Name, r.Loops)));
-        Assert.All(SynthesizedSounds.Recipes, r => Assert.Same(generated.Clips[r.Name], generated.Assets.Get<SoundClip>(r.Name)));
+        Assert.Equal(expected, GameSounds.Recipes.Select(r => (r.Name, r.Loops)));
+        Assert.All(GameSounds.Recipes, r => Assert.Same(generated.Clips[r.Name], generated.Assets.Get<SoundClip>(r.Name)));
     }
 
     [Theory]
@@ -89,7 +90,7 @@ public sealed class SynthesizedSoundsTests(GeneratedClips generated) : IClassFix
     [Fact]
     public void TheSameCodeMakesTheSameSamples()
     {
-        foreach (var recipe in SynthesizedSounds.Recipes)
+        foreach (var recipe in GameSounds.Recipes)
         {
             Assert.True(generated.Clips[recipe.Name].Samples.SequenceEqual(SynthesizedSounds.Generate(recipe).Samples), $"{recipe.Name} came out different the second time.");
         }

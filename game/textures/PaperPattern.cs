@@ -1,7 +1,8 @@
 using System.Numerics;
+using Nighthouse.Engine.Rendering.Textures;
 using static Nighthouse.Engine.Rendering.Textures.Shaping;
 
-namespace Nighthouse.Engine.Rendering.Textures;
+namespace Nighthouse.Game.Textures;
 
 /// <summary>Yellowed ruled paper with fibres and foxing spots.</summary>
 internal static class PaperPattern
