@@ -13,9 +13,16 @@ internal sealed class TestRoomRun : IDisposable
 
     /// <param name="script">Script lines; every "touch-down" is lifted again in the next frame.</param>
     public TestRoomRun(params string[] script)
+        : this([], script)
+    {
+    }
+
+    /// <param name="options">Further command-line options, such as the device clock.</param>
+    /// <param name="script">Script lines; every "touch-down" is lifted again in the next frame.</param>
+    public TestRoomRun(string[] options, string[] script)
     {
         File.WriteAllLines(folder.File("script.txt"), script.SelectMany(WithLift));
-        var result = AppRunner.Run(["--headless", "--scene", "game", "--script", "script.txt", "--log", "log.txt"], folder.Path);
+        var result = AppRunner.Run(["--headless", "--scene", "game", "--script", "script.txt", "--log", "log.txt", .. options], folder.Path);
         Assert.True(result.ExitCode == 0, result.Errors);
         Lines = File.ReadAllLines(folder.File("log.txt"));
     }
