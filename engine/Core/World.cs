@@ -34,6 +34,7 @@ public sealed class World
         Random = new RandomService(options.Seed);
         Clock = new DeviceClock(Time, options.ClockStart);
         Log = options.Log ?? new Logger();
+        HookFaults = new HookFaultLog(Log, () => Time.RealElapsed);
         Store = options.Store ?? new MemoryStore();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
@@ -48,6 +49,9 @@ public sealed class World
     public DeviceClock Clock { get; }
 
     public Logger Log { get; }
+
+    /// <summary>Where hooks that keep failing are logged: the first failure in full, then a count.</summary>
+    public HookFaultLog HookFaults { get; }
 
     public IPersistentStore Store { get; }
 

@@ -17,7 +17,8 @@ public sealed class WorldSystemsTests
         world.RunFrame(1.0 / 60.0);
 
         Assert.Null(world.GetSystem<Probe>());
-        Assert.Equal(2, log.Entries.Count(e => e.Level == LogLevel.Error && e.Text.Contains("Probe was added while the world ran a frame", StringComparison.Ordinal)));
+        // Both frames refused it; the hook's repeat of the same failure is counted, not logged again.
+        Assert.Equal(1, log.Entries.Count(e => e.Level == LogLevel.Error && e.Text.Contains("Probe was added while the world ran a frame", StringComparison.Ordinal)));
         world.AddSystem(new Probe());
         Assert.NotNull(world.GetSystem<Probe>());
     }

@@ -77,7 +77,7 @@ public sealed class SceneFileBuilderTests
         Assert.False(probe.Enabled);
         Assert.False(probe.IsActiveAndEnabled);
         Assert.Equal(3.5f, probe.speed);
-        Assert.Equal(double.PositiveInfinity, probe.range);
+        Assert.Equal(1e300, probe.range);
         Assert.Equal(-7, probe.count);
         Assert.True(probe.flag);
         Assert.Equal("a crate: heavy", probe.label);

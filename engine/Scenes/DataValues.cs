@@ -6,11 +6,12 @@ using YamlDotNet.RepresentationModel;
 namespace Nighthouse.Engine.Scenes;
 
 /// <summary>
-/// Values written out in full in a scene file: text, truth values, numbers, enum names, vectors,
+/// Values written out in full in a data file: text, truth values, numbers, enum names, vectors,
 /// rotations as Euler degrees and RGBA colours. Numbers and truth values must be unquoted, so
-/// that <c>"3"</c> written for a float is the fault it looks like.
+/// that <c>"3"</c> written for a float is the fault it looks like; truth values are written
+/// <c>true</c> or <c>false</c> only, and every number is finite and fits its type.
 /// </summary>
-internal static class PlainValues
+internal static class DataValues
 {
     public static bool Handles(Type type) =>
         type == typeof(string) || type == typeof(bool) || type == typeof(float) || type == typeof(double)
@@ -29,20 +30,14 @@ internal static class PlainValues
             return ReadBool(node, site);
         }
 
-        if (type == typeof(float) || type == typeof(double))
+        if (type == typeof(float))
         {
-            var number = ReadNumber(node, site);
-            if (type == typeof(double))
-            {
-                return number;
-            }
+            return ReadFloat(node, site);
+        }
 
-            if (float.IsInfinity((float)number) && !double.IsInfinity(number))
-            {
-                throw site.Fail(node, $"needs a number that fits a float, found {SceneYaml.Describe(node)}");
-            }
-
-            return (float)number;
+        if (type == typeof(double))
+        {
+            return ReadNumber(node, site);
         }
 
         if (IsInteger(type))
@@ -57,7 +52,7 @@ internal static class PlainValues
 
         if (type == typeof(Vector2))
         {
-            var c = ReadNumbers(node, 2, site, nameof(Vector2));
+            var c = ReadFloats(node, site, 2);
             return new Vector2(c[0], c[1]);
         }
 
@@ -81,12 +76,12 @@ internal static class PlainValues
 
     public static string? ReadText(YamlNode node, ValueSite site)
     {
-        if (SceneYaml.IsNull(node))
+        if (DataFile.IsNull(node))
         {
             return null;
         }
 
-        return node is YamlScalarNode scalar ? scalar.Value ?? "" : throw site.Fail(node, $"needs text, found {SceneYaml.Describe(node)}");
+        return node is YamlScalarNode scalar ? scalar.Value ?? "" : throw site.Fail(node, $"needs text, found {DataFile.Describe(node)}");
     }
 
     /// <summary>Text that must be there: a name, a tag, a path.</summary>
@@ -95,14 +90,49 @@ internal static class PlainValues
 
     public static bool ReadBool(YamlNode node, ValueSite site) => Plain(node) switch
     {
-        "true" or "True" or "TRUE" => true,
-        "false" or "False" or "FALSE" => false,
-        _ => throw site.Fail(node, $"needs true or false, found {SceneYaml.Describe(node)}"),
+        "true" => true,
+        "false" => false,
+        _ => throw site.Fail(node, $"needs true or false, found {DataFile.Describe(node)}"),
     };
+
+    public static IList<YamlNode> ReadList(YamlNode node, ValueSite site) =>
+        node is YamlSequenceNode sequence ? sequence.Children : throw site.Fail(node, $"needs a list, found {DataFile.Describe(node)}");
+
+    /// <summary>A finite number that fits a float.</summary>
+    public static float ReadFloat(YamlNode node, ValueSite site)
+    {
+        var number = (float)ReadNumber(node, site);
+        return float.IsFinite(number) ? number : throw site.Fail(node, $"needs a number that fits a float, found {DataFile.Describe(node)}");
+    }
+
+    public static float ReadSeconds(YamlNode node, ValueSite site)
+    {
+        var seconds = ReadFloat(node, site);
+        return seconds >= 0f ? seconds : throw site.Fail(node, $"needs 0 or more seconds, found {DataFile.Describe(node)}");
+    }
+
+    public static int ReadInt(YamlNode node, ValueSite site) => (int)ReadInteger(typeof(int), node, site);
+
+    /// <summary>A list of numbers as long as one of <paramref name="counts"/>.</summary>
+    public static float[] ReadFloats(YamlNode node, ValueSite site, params int[] counts)
+    {
+        if (node is not YamlSequenceNode sequence || Array.IndexOf(counts, sequence.Children.Count) < 0)
+        {
+            throw site.Fail(node, $"needs a list of {string.Join(" or ", counts)} numbers, found {DataFile.Describe(node)}");
+        }
+
+        var numbers = new float[sequence.Children.Count];
+        for (var i = 0; i < numbers.Length; i++)
+        {
+            numbers[i] = ReadFloat(sequence.Children[i], site.Element(i));
+        }
+
+        return numbers;
+    }
 
     public static Vector3 ReadVector3(YamlNode node, ValueSite site)
     {
-        var c = ReadNumbers(node, 3, site, nameof(Vector3));
+        var c = ReadFloats(node, site, 3);
         return new Vector3(c[0], c[1], c[2]);
     }
 
@@ -122,47 +152,35 @@ internal static class PlainValues
 
         if (node is YamlSequenceNode)
         {
-            var c = ReadNumbers(node, 4, site, nameof(Vector4));
+            var c = ReadFloats(node, site, 4);
             return new Vector4(c[0], c[1], c[2], c[3]);
         }
 
-        var hint = SceneYaml.IsNull(node) ? " (a colour in hex must be quoted: \"#rrggbb\")" : "";
-        throw site.Fail(node, $"needs a list of 4 numbers or a colour \"#rrggbb\" or \"#rrggbbaa\", found {SceneYaml.Describe(node)}{hint}");
+        var hint = DataFile.IsNull(node) ? " (a colour in hex must be quoted: \"#rrggbb\")" : "";
+        throw site.Fail(node, $"needs a list of 4 numbers or a colour \"#rrggbb\" or \"#rrggbbaa\", found {DataFile.Describe(node)}{hint}");
     }
 
-    private static float[] ReadNumbers(YamlNode node, int count, ValueSite site, string typeName)
-    {
-        if (node is not YamlSequenceNode sequence || sequence.Children.Count != count)
-        {
-            throw site.Fail(node, $"needs a list of {count} numbers ({typeName}), found {SceneYaml.Describe(node)}");
-        }
-
-        var numbers = new float[count];
-        for (var i = 0; i < count; i++)
-        {
-            numbers[i] = (float)ReadNumber(sequence.Children[i], site.Element(i));
-        }
-
-        return numbers;
-    }
-
+    /// <summary>A finite number; <c>.inf</c>, <c>.nan</c> and numbers too large for a double are refused.</summary>
     private static double ReadNumber(YamlNode node, ValueSite site)
     {
-        var text = Plain(node);
-        var number = text switch
+        var parsed = double.TryParse(Plain(node), NumberStyles.Float, CultureInfo.InvariantCulture, out var number);
+        if (!parsed && !IsInfinity(node))
         {
-            ".inf" or ".Inf" or ".INF" or "+.inf" or "+.Inf" or "+.INF" => double.PositiveInfinity,
-            "-.inf" or "-.Inf" or "-.INF" => double.NegativeInfinity,
-            _ => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) ? parsed : double.NaN,
-        };
-        return double.IsNaN(number) ? throw site.Fail(node, $"needs a number, found {SceneYaml.Describe(node)}") : number;
+            throw site.Fail(node, $"needs a number, found {DataFile.Describe(node)}");
+        }
+
+        return parsed && double.IsFinite(number) ? number : throw site.Fail(node, $"needs a finite number, found {DataFile.Describe(node)}");
     }
+
+    /// <summary>YAML's own spelling of infinity and not-a-number, named in the fault rather than called text.</summary>
+    private static bool IsInfinity(YamlNode node) =>
+        Plain(node)?.TrimStart('+', '-').ToLowerInvariant() is ".inf" or ".nan";
 
     private static object ReadInteger(Type type, YamlNode node, ValueSite site)
     {
         if (!decimal.TryParse(Plain(node), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole))
         {
-            throw site.Fail(node, $"needs a whole number, found {SceneYaml.Describe(node)}");
+            throw site.Fail(node, $"needs a whole number, found {DataFile.Describe(node)}");
         }
 
         try
@@ -171,7 +189,7 @@ internal static class PlainValues
         }
         catch (OverflowException error)
         {
-            throw site.Fail(node, $"needs a whole number that fits {type.Name}, found {SceneYaml.Describe(node)}", error);
+            throw site.Fail(node, $"needs a whole number that fits {type.Name}, found {DataFile.Describe(node)}", error);
         }
     }
 
@@ -183,11 +201,11 @@ internal static class PlainValues
             return Enum.Parse(type, name);
         }
 
-        throw site.Fail(node, $"needs one of {string.Join(", ", names)}; found {SceneYaml.Describe(node)}");
+        throw site.Fail(node, $"needs one of {string.Join(", ", names)}; found {DataFile.Describe(node)}");
     }
 
     /// <summary>The text of an unquoted scalar; anything else yields null, which no number or truth value matches.</summary>
-    private static string? Plain(YamlNode node) => node is YamlScalarNode scalar && SceneYaml.IsPlain(scalar) ? scalar.Value : null;
+    private static string? Plain(YamlNode node) => node is YamlScalarNode scalar && DataFile.IsPlain(scalar) ? scalar.Value : null;
 
     private static bool IsInteger(Type type) =>
         type == typeof(int) || type == typeof(long) || type == typeof(short) || type == typeof(byte)
