@@ -22,6 +22,19 @@ internal static class ContentTemplates
         }
     }
 
+    /// <summary>A canvas with one instance of the game's template on it; returns that instance.</summary>
+    public static SceneObject OnCanvas(World world, string template)
+    {
+        Build(world, $$"""
+            objects:
+              - name: Canvas
+                components: [{ type: UiCanvas }]
+                children:
+                  - template: {{template}}
+            """);
+        return world.FindByPath("/Canvas")!.Children[^1];
+    }
+
     /// <summary>
     /// Loads the scene written in the test as the world's active scene, so that a reload builds it
     /// again; the file lives in <paramref name="folder"/>, which the caller removes.

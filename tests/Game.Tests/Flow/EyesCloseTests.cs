@@ -18,14 +18,7 @@ public sealed class EyesCloseTests
 
     public EyesCloseTests()
     {
-        ContentTemplates.Build(rig.World, """
-            objects:
-              - name: Canvas
-                components: [{ type: UiCanvas }]
-                children:
-                  - template: ui/eye_overlay
-            """);
-        var overlay = rig.World.FindByPath("/Canvas/EyeOverlay")!;
+        var overlay = ContentTemplates.OnCanvas(rig.World, "ui/eye_overlay");
         eyes = overlay.Get<eyesclose>()!;
         upperLid = overlay.FindChild("UpperLid")!.Get<UiRect>()!;
         lowerLid = overlay.FindChild("LowerLid")!.Get<UiRect>()!;

@@ -15,14 +15,7 @@ public sealed class StartSceneTests
 
     public StartSceneTests()
     {
-        ContentTemplates.Build(rig.World, """
-            objects:
-              - name: Canvas
-                components: [{ type: UiCanvas }]
-                children:
-                  - template: ui/intro_overlay
-            """);
-        overlay = rig.World.FindByPath("/Canvas/StartScene")!;
+        overlay = ContentTemplates.OnCanvas(rig.World, "ui/intro_overlay");
         intro = overlay.Get<StartScene>()!;
     }
 

@@ -19,14 +19,7 @@ public sealed class MoreBatteryTests
     public MoreBatteryTests()
     {
         var world = rig.World;
-        ContentTemplates.Build(world, """
-            objects:
-              - name: Canvas
-                components: [{ type: UiCanvas }]
-                children:
-                  - template: ui/refill_panel
-            """);
-        panel = world.FindByPath("/Canvas/MoreBattery")!;
+        panel = ContentTemplates.OnCanvas(world, "ui/refill_panel");
 
         var gauge = world.CreateObject("Battery", world.FindByPath("/Canvas"));
         gauge.Add<AnimationController>();
