@@ -3,9 +3,10 @@ using Nighthouse.EndToEnd.Tests.Window;
 namespace Nighthouse.EndToEnd.Tests.Game;
 
 /// <summary>
-/// The test room played in a window: the locked study door, the key, the door, the note and the
-/// flashlight by touch taps on the buttons (after the first message and the intro overlay), then the flashlight switched on in front of the study's
-/// wall. The screenshots before and after the switch must show its beam.
+/// The test room played in a window, after the first message and the intro overlay. The locked
+/// study door, the key, the door, the note and the flashlight by touch taps on the buttons, then
+/// the flashlight switched on in front of the study's wall: the screenshots before and after the
+/// switch must show its beam.
 /// </summary>
 public sealed class TestRoomWindowTests : IDisposable
 {
@@ -51,6 +52,31 @@ public sealed class TestRoomWindowTests : IDisposable
         var dark = Picture.Load(folder.File("dark.png")).MeanLuminance(620, 340, 200, 200);
         var lit = Picture.Load(folder.File("lit.png")).MeanLuminance(620, 340, 200, 200);
         Assert.True(lit > (2 * dark) + 10, $"the beam does not light the wall: {lit:F1} lit, {dark:F1} before");
+    }
+
+    /// <summary>The sconce by the west wall flickers: the wall it lights is brighter in some frames than in others.</summary>
+    [WindowFact]
+    public void TheFlickeringSconceChangesTheBrightnessOfItsWall()
+    {
+        string[] frames = ["200", "203", "206", "209", "212", "215"];
+        string[] script =
+        [
+            "30 touch-down 1 640 454", "31 touch-up 1",
+            "195 touch-down 1 640 575", "196 touch-up 1",
+            "197 place -1.6 0 -1.1 -90 5",
+            .. frames.Select(f => $"{f} screenshot wall{f}.png"),
+            "220 quit",
+        ];
+        File.WriteAllLines(folder.File("play.txt"), script);
+
+        var result = AppRunner.Run(
+            ["--scene", "game", "--script", "play.txt", "--size", "1280x720", "--seed", "3"],
+            folder.Path,
+            environment: new Dictionary<string, string> { ["DISPLAY"] = DisplayServer.Display });
+
+        Assert.True(result.ExitCode == 0, $"the game failed ({result.ExitCode}):\n{result.Errors}");
+        var wall = frames.Select(f => Picture.Load(folder.File($"wall{f}.png")).MeanLuminance(300, 100, 600, 250)).ToArray();
+        Assert.True(wall.Max() > wall.Min() * 1.2, $"the wall's brightness hardly changes: {string.Join(", ", wall.Select(w => w.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)))}");
     }
 
     public void Dispose() => folder.Dispose();
