@@ -15,7 +15,7 @@ public sealed class LevelFrameTests
     [Fact]
     public void IntroTipTaskTeleportClockPauseAndTheWayOut()
     {
-        using var run = new TestRoomRun(
+        using var run = TestRoomRun.WithOptions(
             ["--clock", "2026-12-23T09:30:00"],
             [
                 "2 state start.json",
