@@ -30,12 +30,20 @@ internal sealed class TestRoomRun : IDisposable
                 environment: new Dictionary<string, string> { ["DISPLAY"] = display });
         Assert.True(result.ExitCode == 0, result.Errors);
         Lines = GameLog.Read(folder.File("log.txt"));
+        HostLines = GameLog.ReadHost(folder.File("log.txt"));
     }
 
+    /// <summary>The game's own log lines.</summary>
     public IReadOnlyList<string> Lines { get; }
+
+    /// <summary>The desktop host's log lines.</summary>
+    public IReadOnlyList<string> HostLines { get; }
 
     /// <summary>Plays the script on <paramref name="display"/> in a window, or headless when it is null.</summary>
     public static TestRoomRun On(string? display, string[] script) => new(TestRoom, display, script);
+
+    /// <summary>Plays the script headless in the test room with further command-line options, such as the device clock.</summary>
+    public static TestRoomRun WithOptions(string[] options, string[] script) => new([.. TestRoom, .. options], display: null, script);
 
     /// <summary>A headless run of the house, the level's scene file, with <paramref name="script"/>.</summary>
     public static TestRoomRun House(params string[] script) =>
