@@ -11,7 +11,9 @@ using Nighthouse.Engine.Logging;
 using Nighthouse.Engine.Scenes;
 using Nighthouse.Engine.Store;
 using Nighthouse.Engine.Ui;
+using Nighthouse.Engine.Rendering;
 using Nighthouse.Game;
+using Nighthouse.Game.Settings;
 using Nighthouse.Raylib.Audio;
 using Nighthouse.Raylib.Window;
 
@@ -29,16 +31,19 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
     private readonly FileLogSink? logFile;
     private readonly IReadOnlyList<Assembly> gameAssemblies;
     private readonly IAudioBackend audioDevice;
+    private readonly string? dataFolder;
     private WindowHost? window;
 
-    private GameSession(LaunchOptions options, World world, Script? script, FileLogSink? logFile, IReadOnlyList<Assembly> gameAssemblies, IAudioBackend audioDevice)
+    private GameSession(LaunchOptions options, World world, Script? script, FileLogSink? logFile, IReadOnlyList<Assembly> gameAssemblies, IAudioBackend audioDevice, string? dataFolder)
     {
         this.options = options;
         this.world = world;
         this.logFile = logFile;
         this.gameAssemblies = gameAssemblies;
         this.audioDevice = audioDevice;
+        this.dataFolder = dataFolder;
         player = script is null ? null : new ScriptPlayer(script, options.ScriptFile!, this);
+        world.RequireSystem<SettingsSystem>().Changed += KeepSettings;
     }
 
     public static GameSession Create(LaunchOptions options, Script? script)
@@ -61,7 +66,7 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
         // Headless runs have no audio device by definition; a window opens the real one or says why it stays silent.
         var audioDevice = options.Headless ? new SilentAudioBackend() : RaylibAudioBackend.Open(Console.Error);
         var activity = new DesktopHostActivity(Console.Out);
-        var controls = SettingsFile.Load(dataFolder, log);
+        var settings = SettingsFile.Load(dataFolder, log);
         var world = GameComposition.Compose(
             new WorldOptions
             {
@@ -71,10 +76,10 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
                 Store = dataFolder is null ? new MemoryStore() : new FileStore(dataFolder, log),
                 Build = Engine.Scenes.BuildList.Standard(Path.Combine(ContentFolder, "scenes")),
             },
-            new GameDevices(audioDevice, new DesktopHostPlatform(activity), controls, ContentFolder));
+            new GameDevices(audioDevice, new DesktopHostPlatform(activity), settings, ContentFolder));
         activity.Link = world.RequireSystem<HostSystem>();
         var gameAssemblies = GameComposition.Assemblies;
-        return new GameSession(options, world, script, logFile, gameAssemblies, audioDevice);
+        return new GameSession(options, world, script, logFile, gameAssemblies, audioDevice, dataFolder);
     }
 
     /// <summary>The content folder that the build copies next to the executable.</summary>
@@ -164,14 +169,33 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
 
     private void RunWindowed()
     {
-        window = new WindowHost(world, new WindowSettings
-        {
-            Width = options.Width,
-            Height = options.Height,
-            Fullscreen = options.Fullscreen,
-            ContentFolder = ContentFolder,
-        });
+        window = new WindowHost(world, WindowSettingsFor(world.RequireSystem<SettingsSystem>().Current) with { ContentFolder = ContentFolder });
         window.Run(frame => player?.BeforeFrame(world, frame), ShouldStop, frame => player?.AfterFrame(world, frame));
+    }
+
+    /// <summary>
+    /// The window as the settings want it; a size or full screen asked for on the command line
+    /// holds for this run instead.
+    /// </summary>
+    private WindowSettings WindowSettingsFor(PlayerSettings settings) => new()
+    {
+        Mode = options.Fullscreen ? WindowMode.Borderless : settings.Display.Mode,
+        Width = options.Width ?? settings.Display.Width,
+        Height = options.Height ?? settings.Display.Height,
+        VSync = settings.Display.VSync,
+        FrameRateCap = settings.Display.FrameRateCap,
+        Brightness = settings.Brightness,
+    };
+
+    /// <summary>A change of the settings is written to the settings file and reaches the window at once.</summary>
+    private void KeepSettings(PlayerSettings settings)
+    {
+        if (dataFolder is not null)
+        {
+            SettingsFile.Save(dataFolder, settings, world.Log);
+        }
+
+        window?.ChangeDisplay(WindowSettingsFor(settings));
     }
 
     private bool ShouldStop() =>

@@ -22,10 +22,12 @@ internal sealed record LaunchOptions
 
     public DateTime? Clock { get; init; }
 
-    public int Width { get; init; } = 1280;
+    /// <summary>The window's size for this run; null takes the settings' resolution.</summary>
+    public int? Width { get; init; }
 
-    public int Height { get; init; } = 720;
+    public int? Height { get; init; }
 
+    /// <summary>A borderless full screen for this run, whatever the settings' window mode.</summary>
     public bool Fullscreen { get; init; }
 
     public bool ShowHelp { get; init; }

@@ -16,6 +16,7 @@ internal sealed class PostProcess : IDisposable
     private readonly int resolution;
     private readonly int time;
     private readonly int filterMode;
+    private readonly int brightness;
     private RenderTexture2D target;
     private int screenWidth;
     private int screenHeight;
@@ -26,6 +27,7 @@ internal sealed class PostProcess : IDisposable
         resolution = program.Location("resolution");
         time = program.Location("time");
         filterMode = program.Location("filterMode");
+        brightness = program.Location("brightness");
     }
 
     public int Width => target.Texture.Width;
@@ -57,13 +59,17 @@ internal sealed class PostProcess : IDisposable
 
     public void EndScene() => EndTextureMode();
 
-    /// <summary>Puts the scene on the screen; <paramref name="filter"/> is the colour filter showing, if any.</summary>
-    public void Present(float seconds, ColourFilterVariant? filter, RenderStats stats)
+    /// <summary>
+    /// Puts the scene on the screen; <paramref name="filter"/> is the colour filter showing, if any,
+    /// and <paramref name="gain"/> the player's brightness.
+    /// </summary>
+    public void Present(float seconds, ColourFilterVariant? filter, float gain, RenderStats stats)
     {
         BeginShaderMode(program.Shader);
         program.Use();
         program.Set(resolution, new Vector2(screenWidth, screenHeight));
         program.Set(time, seconds);
+        program.Set(brightness, gain);
         program.Set(filterMode, filter switch
         {
             ColourFilterVariant.Full => 1,

@@ -52,6 +52,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Share of the window's width and height the scene is drawn at before it is scaled up.</summary>
     public float RenderScale { get; set; } = 1f;
 
+    /// <summary>Factor on the finished picture's colour (the player's brightness); 1 leaves it as drawn.</summary>
+    public float Brightness { get; set; } = 1f;
+
     public void Draw(World world, int width, int height)
     {
         frame++;
@@ -98,7 +101,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         post.EndScene();
-        post.Present((float)world.Time.RealElapsed, ShowingFilter(), Stats);
+        post.Present((float)world.Time.RealElapsed, ShowingFilter(), Brightness, Stats);
         meshes.ReleaseUnused(frame);
     }
 

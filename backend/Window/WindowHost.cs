@@ -14,15 +14,18 @@ namespace Nighthouse.Raylib.Window;
 /// <summary>
 /// The native window: it runs the world's frames on real time and draws each one (the 3D scene,
 /// its post-processing, then the user interface if the world has one, then the overlay). F11 and
-/// Alt+Enter switch full screen, F3 the frame-time overlay, F12 saves a screenshot in the working
-/// folder. One window per process.
+/// Alt+Enter switch between a window and a borderless full screen, F3 the frame-time overlay, F12
+/// saves a screenshot in the working folder. The window's mode, size, vsync, frame-rate cap and
+/// brightness can be changed while it runs (<see cref="ChangeDisplay"/>); the change is made
+/// between frames. One window per process.
 /// </summary>
 public sealed class WindowHost
 {
     private const int DefaultFrameRate = 60;
 
     private readonly World world;
-    private readonly WindowSettings settings;
+    private WindowSettings settings;
+    private bool displayChanged;
     private readonly InputDevices devices = new();
     private readonly FrameStatsOverlay overlay;
     private readonly Queue<string> screenshotRequests = new();
@@ -47,6 +50,14 @@ public sealed class WindowHost
     /// <summary>Draw calls of the last frame drawn.</summary>
     public int LastDrawCalls => renderer?.Stats.DrawCalls ?? 0;
 
+    /// <summary>Takes <paramref name="next"/>'s mode, size, vsync, frame-rate cap and brightness before the next frame.</summary>
+    public void ChangeDisplay(WindowSettings next)
+    {
+        ArgumentNullException.ThrowIfNull(next);
+        settings = settings with { Mode = next.Mode, Width = next.Width, Height = next.Height, VSync = next.VSync, FrameRateCap = next.FrameRateCap, Brightness = next.Brightness };
+        displayChanged = true;
+    }
+
     /// <summary>Saves the picture of the next frame drawn as a PNG at <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => screenshotRequests.Enqueue(Path.GetFullPath(path));
 
@@ -63,7 +74,7 @@ public sealed class WindowHost
             throw new WindowUnavailableException(problem);
         }
 
-        SetConfigFlags(ConfigFlags.ResizableWindow);
+        SetConfigFlags(settings.VSync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         InitWindow(settings.Width, settings.Height, settings.Title);
         if (!IsWindowReady())
         {
@@ -76,12 +87,8 @@ public sealed class WindowHost
             SetExitKey(KeyboardKey.Null);
             // The window paces its own frames (below) so that it knows how long each one worked.
             SetTargetFPS(0);
-            if (settings.Fullscreen)
-            {
-                ToggleBorderlessWindowed();
-            }
-
             renderer = new SceneRenderer { RenderScale = this.settings.AdaptRenderScale ? governor.Scale : Math.Clamp(settings.RenderScale, 0.25f, 1f) };
+            ApplyDisplay();
             if (world.GetSystem<UiSystem>() is not null)
             {
                 painter = new UiPainter(settings.ContentFolder);
@@ -109,6 +116,11 @@ public sealed class WindowHost
         var elapsed = 1.0 / 60.0;
         while (!WindowShouldClose() && !world.QuitRequested && !(shouldStop?.Invoke() ?? false))
         {
+            if (displayChanged)
+            {
+                ApplyDisplay();
+            }
+
             HandleWindowKeys();
             devices.Poll(world.Input);
             beforeFrame?.Invoke(world.Time.FrameCount + 1);
@@ -148,6 +160,11 @@ public sealed class WindowHost
     private void WaitForNextFrame(Stopwatch clock, double frameStart)
     {
         var rate = world.TargetFrameRate > 0 ? world.TargetFrameRate : DefaultFrameRate;
+        if (settings.FrameRateCap > 0)
+        {
+            rate = Math.Min(rate, settings.FrameRateCap);
+        }
+
         var due = frameStart + (1.0 / rate);
         var sleep = due - clock.Elapsed.TotalSeconds - 0.001;
         if (sleep > 0)
@@ -158,6 +175,48 @@ public sealed class WindowHost
         while (clock.Elapsed.TotalSeconds < due)
         {
             Thread.SpinWait(64);
+        }
+    }
+
+    /// <summary>Brings the window to the settings' mode, size, vsync and brightness.</summary>
+    private void ApplyDisplay()
+    {
+        displayChanged = false;
+        renderer!.Brightness = settings.Brightness;
+        if (settings.VSync)
+        {
+            SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            ClearWindowState(ConfigFlags.VSyncHint);
+        }
+
+        // Leave the current mode first: raylib switches each of the two full-screen kinds on and off by toggling.
+        var borderless = IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (IsWindowFullscreen() && settings.Mode != WindowMode.FullScreen)
+        {
+            ToggleFullscreen();
+        }
+
+        if (borderless && settings.Mode != WindowMode.Borderless)
+        {
+            ToggleBorderlessWindowed();
+        }
+
+        if (settings.Mode != WindowMode.Borderless && (GetScreenWidth() != settings.Width || GetScreenHeight() != settings.Height))
+        {
+            SetWindowSize(settings.Width, settings.Height);
+        }
+
+        if (settings.Mode == WindowMode.FullScreen && !IsWindowFullscreen())
+        {
+            ToggleFullscreen();
+        }
+
+        if (settings.Mode == WindowMode.Borderless && !IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            ToggleBorderlessWindowed();
         }
     }
 

@@ -1,3 +1,5 @@
+using Nighthouse.Engine.Rendering;
+
 namespace Nighthouse.Raylib.Window;
 
 /// <summary>How the window opens.</summary>
@@ -7,7 +9,16 @@ public sealed record WindowSettings
 
     public int Height { get; init; } = 720;
 
-    public bool Fullscreen { get; init; }
+    public WindowMode Mode { get; init; }
+
+    /// <summary>Waits for the monitor's refresh before showing a frame.</summary>
+    public bool VSync { get; init; }
+
+    /// <summary>The most frames a second; 0 leaves the world's target frame rate alone. It only ever lowers that rate.</summary>
+    public int FrameRateCap { get; init; }
+
+    /// <summary>Factor on the finished picture's colour; 1 shows it as drawn.</summary>
+    public float Brightness { get; init; } = 1f;
 
     public string Title { get; init; } = "Nighthouse";
 

@@ -2,7 +2,8 @@
 // The finished picture, scaled up from the scene's drawing size (the bilinear scaling softens
 // the edges, which is all the anti-aliasing this software-rendered window can afford): a
 // vignette, film grain and the colour filter (1: a red tint pulsing slowly with noise; 2: the same tint
-// flickering quickly).
+// flickering quickly), then the player's brightness: a gain that lifts the darks more than the
+// lights, so a brighter setting shows what hides in the shadows without washing out the lamps.
 
 in vec2 fragTexCoord;
 in vec4 fragColor;
@@ -11,6 +12,7 @@ uniform sampler2D texture0;
 uniform vec2 resolution;
 uniform float time;
 uniform int filterMode;
+uniform float brightness;
 
 out vec4 finalColor;
 
@@ -45,5 +47,6 @@ void main()
         colour = mix(colour, red, amount);
     }
 
+    colour = pow(max(colour, vec3(0.0)), vec3(1.0 / brightness));
     finalColor = vec4(colour, 1.0);
 }

@@ -5,7 +5,8 @@ namespace Nighthouse.Game.Controls;
 /// <summary>
 /// Puts the desktop's keyboard and mouse into the frame right after the user interface has
 /// delivered this frame's pointer events, so a key acts where a tap would have. It holds the
-/// player's <see cref="Preferences"/> for the <see cref="DesktopControls"/> of the scene.
+/// player's <see cref="Preferences"/> for the <see cref="DesktopControls"/> of the scene; a change
+/// of them reaches the view of the scene at once.
 /// While the game stands still (time scale 0, a panel is up) it shows the cursor, so that the
 /// panel's buttons can be clicked; the look's wish to capture the cursor returns with play.
 /// </summary>
@@ -13,7 +14,21 @@ public sealed class DesktopControlSystem(ControlPreferences preferences) : Engin
 {
     private readonly List<DesktopControls> attached = [];
 
-    public ControlPreferences Preferences { get; } = preferences;
+    private ControlPreferences preferences = preferences;
+
+    public ControlPreferences Preferences
+    {
+        get => preferences;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            preferences = value;
+            foreach (var controls in attached)
+            {
+                controls.ApplyViewChoices(value);
+            }
+        }
+    }
 
     /// <summary>After the user interface's system (order 0).</summary>
     public override int Order => 100;

@@ -20,7 +20,7 @@ namespace Nighthouse.Game.Controls;
 /// <item>Space: the jump. Escape: the pause button (the look frees the cursor).</item>
 /// </list>
 /// Runs only where the world has a <see cref="DesktopControlSystem"/>; it applies the player's
-/// field of view and head-bob choice at start.
+/// field of view, head-bob and landing-dip choices at start and whenever they change.
 /// </summary>
 public sealed class DesktopControls : Component
 {
@@ -34,13 +34,14 @@ public sealed class DesktopControls : Component
     public ButtonWidget? pauseButton;
     public string jumpButtonName = "Jump";
 
+    private readonly List<(FirstPersonController Body, bool UseHeadBob, float DipAmount)> sceneBobbing = [];
     private bool keysHoldStick;
     private bool holdingJump;
     private int nextLightSwitch;
 
     protected override void OnActivate() => World.GetSystem<DesktopControlSystem>()?.Attach(this);
 
-    /// <summary>The player's view choices: the main camera's field of view, and no head bob if it is switched off.</summary>
+    /// <summary>Takes the scene's own bobbing settings, then applies the player's view choices.</summary>
     protected override void OnStart()
     {
         if (World.GetSystem<DesktopControlSystem>() is not { Preferences: var preferences })
@@ -48,17 +49,31 @@ public sealed class DesktopControls : Component
             return;
         }
 
+        sceneBobbing.Clear();
+        foreach (var body in World.FindAll<FirstPersonController>())
+        {
+            sceneBobbing.Add((body, body.m_UseHeadBob, body.m_JumpBob.BobAmount));
+        }
+
+        ApplyViewChoices(preferences);
+    }
+
+    /// <summary>
+    /// The main camera's field of view; the scene's head bob unless it is switched off; the
+    /// scene's landing dip unless that or the head bob is switched off. Called at start and
+    /// whenever the player changes the choices, so switching one back on restores the scene's value.
+    /// </summary>
+    internal void ApplyViewChoices(ControlPreferences preferences)
+    {
         if (ViewCamera.FindMain(World) is { } camera)
         {
             camera.FieldOfView = preferences.FieldOfView;
         }
 
-        if (!preferences.HeadBob)
+        foreach (var (body, useHeadBob, dipAmount) in sceneBobbing)
         {
-            foreach (var body in World.FindAll<FirstPersonController>())
-            {
-                body.m_UseHeadBob = false;
-            }
+            body.m_UseHeadBob = useHeadBob && preferences.HeadBob;
+            body.m_JumpBob.BobAmount = preferences.LandingDip ? dipAmount : 0f;
         }
     }
 

@@ -3,6 +3,7 @@ using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Host;
 using Nighthouse.Engine.Logging;
 using Nighthouse.Engine.Ui;
+using Nighthouse.Game.Settings;
 using Nighthouse.Game.Controls;
 using Nighthouse.Game.Flow;
 using Nighthouse.Game.Host;
@@ -31,7 +32,7 @@ public sealed class GameRig
         ResetClassWideState();
         World = GameComposition.Compose(
             new WorldOptions { Log = logger, Seed = seed },
-            new GameDevices(Sounds, Host, controls ?? ControlPreferences.Defaults, ContentFolder));
+            new GameDevices(Sounds, Host, PlayerSettings.Defaults with { Controls = controls ?? ControlPreferences.Defaults }, ContentFolder));
         HostLink = World.RequireSystem<HostSystem>();
     }
 
