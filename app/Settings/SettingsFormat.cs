@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Nighthouse.Game.Controls;
 using Nighthouse.Engine.Rendering;
+using Nighthouse.Game.Controls;
 using Nighthouse.Game.Settings;
 
 namespace Nighthouse.App.Settings;

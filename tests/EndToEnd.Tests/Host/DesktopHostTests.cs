@@ -4,8 +4,8 @@ using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Host;
 using Nighthouse.Engine.Logging;
 using Nighthouse.Game;
-using Nighthouse.Game.Settings;
 using Nighthouse.Game.Host;
+using Nighthouse.Game.Settings;
 
 namespace Nighthouse.EndToEnd.Tests.Host;
 

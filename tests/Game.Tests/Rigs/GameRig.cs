@@ -3,7 +3,6 @@ using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Host;
 using Nighthouse.Engine.Logging;
 using Nighthouse.Engine.Ui;
-using Nighthouse.Game.Settings;
 using Nighthouse.Game.Controls;
 using Nighthouse.Game.Flow;
 using Nighthouse.Game.Host;
@@ -11,6 +10,7 @@ using Nighthouse.Game.Lights;
 using Nighthouse.Game.Monsters;
 using Nighthouse.Game.Objects;
 using Nighthouse.Game.Player;
+using Nighthouse.Game.Settings;
 
 namespace Nighthouse.Game.Tests.Rigs;
 
