@@ -1,3 +1,4 @@
+using Nighthouse.Engine.Audio;
 using Nighthouse.Engine.Core;
 
 namespace Nighthouse.Game.Controls;
@@ -9,10 +10,15 @@ namespace Nighthouse.Game.Controls;
 /// of them reaches the view of the scene at once.
 /// While the game stands still (time scale 0, a panel is up) it shows the cursor, so that the
 /// panel's buttons can be clicked; the look's wish to capture the cursor returns with play.
+/// <para>When the window loses the focus, the level pauses as its pause button would pause it
+/// and every sound holds; when the focus comes back the pause panel stays open, and only the
+/// sound this system held plays on (a pause that holds the sound keeps holding it).</para>
 /// </summary>
 public sealed class DesktopControlSystem(ControlPreferences preferences) : EngineSystem
 {
     private readonly List<DesktopControls> attached = [];
+    private bool hadFocus = true;
+    private bool holdingSound;
 
     private ControlPreferences preferences = preferences;
 
@@ -45,6 +51,19 @@ public sealed class DesktopControlSystem(ControlPreferences preferences) : Engin
 
     protected override void UserInterfaceEvents()
     {
+        if (World.Input.HasFocus != hadFocus)
+        {
+            hadFocus = World.Input.HasFocus;
+            if (hadFocus)
+            {
+                FocusReturned();
+            }
+            else
+            {
+                FocusLost();
+            }
+        }
+
         // A key may switch a set of controls off (a panel opening), which detaches it at once.
         for (var i = attached.Count - 1; i >= 0; i--)
         {
@@ -53,6 +72,34 @@ public sealed class DesktopControlSystem(ControlPreferences preferences) : Engin
                 attached[i].ApplyDesktopInput(Preferences);
             }
         }
+    }
+
+    private void FocusLost()
+    {
+        for (var i = attached.Count - 1; i >= 0; i--)
+        {
+            if (i < attached.Count)
+            {
+                attached[i].PauseForFocusLoss();
+            }
+        }
+
+        // Checked after the pause, which may have held the sound itself.
+        if (World.GetSystem<AudioSystem>() is { Paused: false } audio)
+        {
+            audio.Paused = true;
+            holdingSound = true;
+        }
+    }
+
+    private void FocusReturned()
+    {
+        if (holdingSound && World.GetSystem<AudioSystem>() is { } audio)
+        {
+            audio.Paused = false;
+        }
+
+        holdingSound = false;
     }
 
     protected override void LateFrame()

@@ -132,6 +132,9 @@ public sealed class DesktopControls : Component
         }
     }
 
+    /// <summary>The window lost the focus: the pause button, as Escape would press it.</summary>
+    internal void PauseForFocusLoss() => Tap(pauseButton);
+
     private void MoveStick(InputState input)
     {
         if (joystick is not { IsActiveAndEnabled: true })
