@@ -32,6 +32,7 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
     private readonly IReadOnlyList<Assembly> gameAssemblies;
     private readonly IAudioBackend audioDevice;
     private readonly string? dataFolder;
+    private readonly InputRecorder? recorder;
     private WindowHost? window;
 
     private GameSession(LaunchOptions options, World world, Script? script, FileLogSink? logFile, IReadOnlyList<Assembly> gameAssemblies, IAudioBackend audioDevice, string? dataFolder)
@@ -43,6 +44,7 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
         this.audioDevice = audioDevice;
         this.dataFolder = dataFolder;
         player = script is null ? null : new ScriptPlayer(script, options.ScriptFile!, this);
+        recorder = options.RecordFile is { } record ? new InputRecorder(record, options.Seed!.Value, options.Clock!.Value, StartOptions(options)) : null;
         world.RequireSystem<SettingsSystem>().Changed += KeepSettings;
     }
 
@@ -162,15 +164,28 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
         {
             var frame = world.Time.FrameCount + 1;
             player?.BeforeFrame(world, frame);
-            world.RunFrame(1.0 / 60.0);
-            player?.AfterFrame(world, frame);
+            world.RunFrame(player?.FrameSeconds ?? (1.0 / 60.0));
+            AfterFrame(frame);
         }
     }
 
     private void RunWindowed()
     {
         window = new WindowHost(world, WindowSettingsFor(world.RequireSystem<SettingsSystem>().Current) with { ContentFolder = ContentFolder });
-        window.Run(frame => player?.BeforeFrame(world, frame), ShouldStop, frame => player?.AfterFrame(world, frame));
+        window.Run(frame => player?.BeforeFrame(world, frame), ShouldStop, AfterFrame);
+    }
+
+    private void AfterFrame(long frame)
+    {
+        recorder?.AfterFrame(world, frame);
+        player?.AfterFrame(world, frame);
+    }
+
+    /// <summary>The options a replay needs besides the script: where the run started and the size its interface was laid out at.</summary>
+    private static string StartOptions(LaunchOptions options)
+    {
+        var start = options.SceneFile is { } file ? $" --scene-file {file}" : $" --scene {options.Scene ?? "0"}";
+        return options.Width is { } width ? $"{start} --size {width}x{options.Height}" : start;
     }
 
     /// <summary>
@@ -211,6 +226,7 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
 
     public void Dispose()
     {
+        recorder?.Dispose();
         world.Shutdown();
         audioDevice.Dispose();
         logFile?.Dispose();

@@ -18,6 +18,9 @@ internal sealed record LaunchOptions
 
     public string? StateFile { get; init; }
 
+    /// <summary>Where the session's input is written as a replayable script.</summary>
+    public string? RecordFile { get; init; }
+
     public int? Seed { get; init; }
 
     public DateTime? Clock { get; init; }

@@ -36,7 +36,7 @@ internal static class SettingsFormat
             "head_bob", "false: the view does not bob while walking or dip on landing", DefaultControls.HeadBob,
             s => s.Controls.HeadBob, (s, v) => s with { Controls = s.Controls with { HeadBob = v } }),
         Flag(
-            "landing_dip", "false: the view does not dip on landing (it may still bob while walking)", DefaultControls.LandingDip,
+            "landing_dip", "false: the view does not dip on landing, though it may still bob while walking", DefaultControls.LandingDip,
             s => s.Controls.LandingDip, (s, v) => s with { Controls = s.Controls with { LandingDip = v } }),
         Volume("master_volume", "Volume of every sound", s => s.Volumes.Master, (s, v) => s with { Volumes = s.Volumes with { Master = v } }),
         Volume("effects_volume", "Volume of steps, doors, monsters and the radio", s => s.Volumes.Effects, (s, v) => s with { Volumes = s.Volumes with { Effects = v } }),
@@ -46,7 +46,7 @@ internal static class SettingsFormat
             "brightness", "Brightness of the picture", PlayerSettings.MinimumBrightness, PlayerSettings.MaximumBrightness, PlayerSettings.Defaults.Brightness,
             s => s.Brightness, (s, v) => s with { Brightness = v }),
         Flag(
-            "brightness_checked", "false: the next start shows the brightness check", PlayerSettings.Defaults.BrightnessChecked,
+            "brightness_checked", "true once the brightness was set against the calibration mark; false shows that check at the next start", PlayerSettings.Defaults.BrightnessChecked,
             s => s.BrightnessChecked, (s, v) => s with { BrightnessChecked = v }),
         new SettingsEntry(
             "window_mode",
