@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Nighthouse.Engine.Input;
 using Nighthouse.Engine.Rendering;
 using Nighthouse.Game.Controls;
 using Nighthouse.Game.Settings;
@@ -71,6 +72,7 @@ internal static class SettingsFormat
             (s, text) => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var cap) && cap is >= DisplayPreferences.MinimumFrameRateCap and <= DisplayPreferences.MaximumFrameRateCap
                 ? s with { Display = s.Display with { FrameRateCap = cap } }
                 : null),
+        .. Enum.GetValues<ControlAction>().Select(Binding),
     ];
 
     /// <summary>
@@ -124,7 +126,7 @@ internal static class SettingsFormat
             }
         }
 
-        return settings;
+        return CheckedKeys(settings, seen, problems, ref moreProblems);
     }
 
     /// <summary>The file's text for these settings, with a short explanation of each.</summary>
@@ -156,6 +158,67 @@ internal static class SettingsFormat
 
         problem = $"{name} needs {entry.Expected}, not \"{value}\"; using {entry.Write(PlayerSettings.Defaults)}";
         return settings;
+    }
+
+    /// <summary>The name of an action's line: key_forward, key_use, ...</summary>
+    private static string BindingName(ControlAction action) => $"key_{action.ToString().ToLowerInvariant()}";
+
+    /// <summary>An action's one or two keys by name, or "none"; whether two actions share a key is checked once the whole file is read.</summary>
+    private static SettingsEntry Binding(ControlAction action) => new(
+        BindingName(action),
+        $"Keys of \"{ControlNames.Of(action)}\": one or two key names, or none (default {KeysText(KeyBindings.Defaults, action)})",
+        "one or two key names (letters, digits, Space, Escape, Enter, Tab, Backspace, Up, Down, Left, Right, LeftShift, ...) or none",
+        s => KeysText(s.Controls.Keys, action),
+        (s, text) =>
+        {
+            var names = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (names is ["none"])
+            {
+                return s with { Controls = s.Controls with { Keys = s.Controls.Keys.WithKeys(action, Key.None, Key.None) } };
+            }
+
+            var keys = new Key[KeyBindings.SlotsPerAction];
+            if (names.Length is < 1 or > KeyBindings.SlotsPerAction)
+            {
+                return null;
+            }
+
+            for (var i = 0; i < names.Length; i++)
+            {
+                if (!KeyNames.TryParse(names[i], out keys[i]))
+                {
+                    return null;
+                }
+            }
+
+            return s with { Controls = s.Controls with { Keys = s.Controls.Keys.WithKeys(action, keys[0], keys[1]) } };
+        });
+
+    private static string KeysText(KeyBindings keys, ControlAction action)
+    {
+        var names = Enumerable.Range(0, KeyBindings.SlotsPerAction).Select(slot => keys.KeyOf(action, slot)).Where(k => k != Key.None).Select(KeyNames.NameOf).ToList();
+        return names.Count == 0 ? "none" : string.Join(' ', names);
+    }
+
+    /// <summary>Bindings in which a key does two things, or a reserved key is bound, are not used: every key takes its default.</summary>
+    private static PlayerSettings CheckedKeys(PlayerSettings settings, Dictionary<string, int> seen, List<string> problems, ref int moreProblems)
+    {
+        if (settings.Controls.Keys.Problem() is not var (_, action, problem))
+        {
+            return settings;
+        }
+
+        var where = seen.TryGetValue(BindingName(action), out var line) ? $"line {line}: " : "";
+        if (problems.Count < SpelledOutProblems)
+        {
+            problems.Add($"{where}{BindingName(action)}: {problem}; every key takes its default");
+        }
+        else
+        {
+            moreProblems++;
+        }
+
+        return settings with { Controls = settings.Controls with { Keys = KeyBindings.Defaults } };
     }
 
     private static SettingsEntry Number(

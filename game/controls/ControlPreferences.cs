@@ -15,5 +15,8 @@ public sealed record ControlPreferences(float MouseSensitivity, bool InvertY, fl
     public const float MinimumFieldOfView = 40f;
     public const float MaximumFieldOfView = 110f;
 
+    /// <summary>The keys of the desktop's actions.</summary>
+    public KeyBindings Keys { get; init; } = KeyBindings.Defaults;
+
     public static ControlPreferences Defaults { get; } = new(1f, false, 60f, true, true);
 }

@@ -13,12 +13,13 @@ namespace Nighthouse.Game.Controls;
 /// on-screen buttons only where a tap on the button's centre would reach it (not through a panel
 /// that covers it). Space holds the virtual button the jump button holds.
 /// <list type="bullet">
-/// <item>W A S D or the arrow keys: the stick.</item>
+/// <item>Forward, back, left, right (W A S D and the arrow keys): the stick.</item>
 /// <item>The mouse, while the cursor is captured: the look area.</item>
-/// <item>E, or a left click while the cursor is captured: the action button.</item>
-/// <item>F: the light switch; with several buttons (on and off), each press takes the next one.</item>
-/// <item>Space: the jump. Escape: the pause button (the look frees the cursor).</item>
+/// <item>Use (E), or a left click while the cursor is captured: the action button.</item>
+/// <item>Light (F): the light switch; with several buttons (on and off), each press takes the next one.</item>
+/// <item>Jump (Space). Pause (Escape): the pause button, when the key comes up (Escape also frees the cursor).</item>
 /// </list>
+/// The keys are the player's <see cref="KeyBindings"/>.
 /// Runs only where the world has a <see cref="DesktopControlSystem"/>; it applies the player's
 /// field of view, head-bob and landing-dip choices at start and whenever they change.
 /// </summary>
@@ -97,35 +98,36 @@ public sealed class DesktopControls : Component
     internal void ApplyDesktopInput(ControlPreferences preferences)
     {
         var input = World.Input;
-        MoveStick(input);
+        var keys = preferences.Keys;
+        MoveStick(input, keys);
         if (input.CursorLocked && touchField is not null)
         {
             var motion = input.MouseDelta * (MouseLookPerPixel * preferences.MouseSensitivity);
             touchField.DragBy(preferences.InvertY ? new Vector2(motion.X, -motion.Y) : motion);
         }
 
-        if (input.IsKeyDown(Key.E) || (input.CursorLocked && input.IsButtonDown(PointerButton.Left)))
+        if (keys.WentDown(input, ControlAction.Use) || (input.CursorLocked && input.IsButtonDown(PointerButton.Left)))
         {
             Tap(actionButton);
         }
 
-        if (input.IsKeyDown(Key.F) && lightSwitches.Length > 0 && Tap(lightSwitches[nextLightSwitch % lightSwitches.Length]))
+        if (keys.WentDown(input, ControlAction.Light) && lightSwitches.Length > 0 && Tap(lightSwitches[nextLightSwitch % lightSwitches.Length]))
         {
             nextLightSwitch = (nextLightSwitch + 1) % lightSwitches.Length;
         }
 
         // The look frees the cursor when Escape comes up; the pause follows at the same moment.
-        if (input.IsKeyUp(Key.Escape))
+        if (keys.WentUp(input, ControlAction.Pause))
         {
             Tap(pauseButton);
         }
 
-        if (input.IsKeyDown(Key.Space) && !holdingJump)
+        if (keys.WentDown(input, ControlAction.Jump) && !holdingJump)
         {
             holdingJump = true;
             World.VirtualInput.PressButton(jumpButtonName);
         }
-        else if (!input.IsKeyHeld(Key.Space) && holdingJump)
+        else if (!keys.IsHeld(input, ControlAction.Jump) && holdingJump)
         {
             holdingJump = false;
             World.VirtualInput.ReleaseButton(jumpButtonName);
@@ -135,15 +137,15 @@ public sealed class DesktopControls : Component
     /// <summary>The window lost the focus: the pause button, as Escape would press it.</summary>
     internal void PauseForFocusLoss() => Tap(pauseButton);
 
-    private void MoveStick(InputState input)
+    private void MoveStick(InputState input, KeyBindings keys)
     {
         if (joystick is not { IsActiveAndEnabled: true })
         {
             return;
         }
 
-        var right = Held(input, Key.D, Key.Right) - Held(input, Key.A, Key.Left);
-        var forward = Held(input, Key.W, Key.Up) - Held(input, Key.S, Key.Down);
+        var right = Held(input, keys, ControlAction.Right) - Held(input, keys, ControlAction.Left);
+        var forward = Held(input, keys, ControlAction.Forward) - Held(input, keys, ControlAction.Back);
         if (right != 0 || forward != 0)
         {
             // Window y runs downwards, so forward is a drag upwards.
@@ -157,7 +159,7 @@ public sealed class DesktopControls : Component
         }
     }
 
-    private static int Held(InputState input, Key key, Key otherKey) => input.IsKeyHeld(key) || input.IsKeyHeld(otherKey) ? 1 : 0;
+    private static int Held(InputState input, KeyBindings keys, ControlAction action) => keys.IsHeld(input, action) ? 1 : 0;
 
     /// <summary>Clicks the button as a tap on its centre would: only if it is there, clickable and on top; says whether it clicked.</summary>
     private bool Tap(ButtonWidget? button)

@@ -1,5 +1,6 @@
 using Nighthouse.App.Settings;
 using Nighthouse.Engine.Logging;
+using Nighthouse.Engine.Input;
 using Nighthouse.Engine.Rendering;
 using Nighthouse.Game.Controls;
 using Nighthouse.Game.Settings;
@@ -31,7 +32,7 @@ public sealed class SettingsFileTests : IDisposable
     public void SavedSettingsComeBackAndNoTemporaryFileStays()
     {
         var chosen = new PlayerSettings(
-            new ControlPreferences(0.35f, true, 85.5f, false, false),
+            new ControlPreferences(0.35f, true, 85.5f, false, false) { Keys = KeyBindings.Defaults.WithKeys(ControlAction.Use, Key.Enter, Key.D5).WithKeys(ControlAction.Pause, Key.None, Key.None) },
             new SoundVolumes(0.8f, 0.25f, 0f, 0.6f),
             1.35f,
             true,
@@ -49,11 +50,14 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("field_of_view = 170", "line 2: field_of_view needs a number of degrees from 40 to 110, not \"170\"; using 60.")]
     [InlineData("head_bob = off", "line 2: head_bob needs true or false, not \"off\"; using true.")]
     [InlineData("invert_y", "line 2: \"invert_y\" is not \"name = value\".")]
-    [InlineData("look_speed = 3", "line 2: unknown setting \"look_speed\"; the settings are mouse_sensitivity, invert_y, field_of_view, head_bob, landing_dip, master_volume, effects_volume, music_volume, ambience_volume, brightness, brightness_checked, window_mode, resolution, vsync, frame_rate_cap.")]
+    [InlineData("look_speed = 3", "line 2: unknown setting \"look_speed\"; the settings are mouse_sensitivity, invert_y, field_of_view, head_bob, landing_dip, master_volume, effects_volume, music_volume, ambience_volume, brightness, brightness_checked, window_mode, resolution, vsync, frame_rate_cap, key_forward, key_back, key_left, key_right, key_use, key_light, key_jump, key_pause.")]
     [InlineData("music_volume = 1.5", "line 2: music_volume needs a number from 0 to 1, not \"1.5\"; using 1.")]
     [InlineData("brightness = 0.2", "line 2: brightness needs a number from 0.5 to 2, not \"0.2\"; using 1.")]
     [InlineData("window_mode = maximised", "line 2: window_mode needs windowed, borderless or fullscreen, not \"maximised\"; using windowed.")]
     [InlineData("resolution = 1280*720", "line 2: resolution needs WIDTHxHEIGHT between 320x200 and 16384x16384, not \"1280*720\"; using 1280x720.")]
+    [InlineData("key_use = Q W", "line 2: key_use: W is also the key of forward; every key takes its default.")]
+    [InlineData("key_light = F12", "line 2: key_light: F12 is kept by the game; every key takes its default.")]
+    [InlineData("key_jump = Space Enter Tab", "line 2: key_jump needs one or two key names (letters, digits, Space, Escape, Enter, Tab, Backspace, Up, Down, Left, Right, LeftShift, ...) or none, not \"Space Enter Tab\"; using Space.")]
     [InlineData("frame_rate_cap = 500", "line 2: frame_rate_cap needs a whole number from 30 to 240, not \"500\"; using 60.")]
     [InlineData("invert_y = false", "line 2: invert_y was already set on line 1; this line is ignored.")]
     public void BadLineIsReportedWithItsLineAndKeepsTheOtherSettings(string badLine, string expected)
@@ -68,6 +72,17 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(LogLevel.Error, entry.Level);
         Assert.Equal($"{FilePath}: {expected}", entry.Text);
         Assert.Equal(text, File.ReadAllText(FilePath));
+    }
+
+    [Fact]
+    public void KeysMayBeSwappedAcrossLinesInAnyOrder()
+    {
+        File.WriteAllText(FilePath, "key_use = F\nkey_light = E\n");
+
+        var keys = SettingsFile.Load(folder, log).Controls.Keys;
+
+        Assert.Equal((ControlAction.Use, ControlAction.Light), (keys.ActionOf(Key.F), keys.ActionOf(Key.E)));
+        Assert.Empty(lines.Entries);
     }
 
     [Fact]
