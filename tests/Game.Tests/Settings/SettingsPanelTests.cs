@@ -1,0 +1,103 @@
+using Nighthouse.Engine.Input;
+using Nighthouse.Engine.Ui;
+using Nighthouse.Game.Controls;
+using Nighthouse.Game.Settings;
+using Nighthouse.Game.Tests.Rigs;
+
+namespace Nighthouse.Game.Tests.Settings;
+
+/// <summary>The settings screen of the game's own menu, opened from its button and used with the keyboard and the pointer.</summary>
+public sealed class SettingsPanelTests
+{
+    private readonly GameRig rig = new();
+    private readonly SettingsSystem settings;
+    private readonly List<PlayerSettings> kept = [];
+    private readonly SettingsPanel panel;
+
+    public SettingsPanelTests()
+    {
+        rig.World.Scenes.Load(1);
+        rig.World.Scenes.ApplyPendingLoad();
+        rig.RunFrames(1);
+        settings = rig.World.RequireSystem<SettingsSystem>();
+        settings.Changed += kept.Add;
+        rig.World.FindByName("Settings")!.Get<ButtonWidget>()!.Click();
+        rig.RunFrames(1);
+        panel = rig.World.FindByName("SettingsPanel")!.Get<SettingsPanel>()!;
+    }
+
+    [Fact]
+    public void TheArrowKeysChooseALineAndStepItsValueAtOnce()
+    {
+        Press(Key.Down);
+        Press(Key.Left);
+        Press(Key.Left);
+
+        Assert.Equal(1, panel.SelectedRow);
+        Assert.Equal(0.8f, settings.Current.Volumes.Effects, 5);
+        Assert.Equal(2, kept.Count);
+        Assert.Equal("80%", ValueOf(1));
+        Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
+    public void TheValuesStopAtTheirLimits()
+    {
+        Press(Key.Right); // the master volume is already full
+        Assert.Equal(1f, settings.Current.Volumes.Master);
+        Assert.Empty(kept);
+    }
+
+    [Fact]
+    public void AClickedKeySlotTakesTheNextKeyAndATakenKeyIsRefusedWithTheReason()
+    {
+        Slot(ControlAction.Jump, 1).Click();
+        rig.RunFrames(1);
+        Assert.True(panel.IsWaitingForKey);
+        Press(Key.W);
+
+        Assert.False(panel.IsWaitingForKey);
+        Assert.Equal(KeyBindings.Defaults, settings.Current.Controls.Keys);
+        Assert.Equal("W 键已用于「前进」", Message());
+
+        Slot(ControlAction.Jump, 1).Click();
+        rig.RunFrames(1);
+        Press(Key.J);
+
+        Assert.Equal(Key.J, settings.Current.Controls.Keys.KeyOf(ControlAction.Jump, 1));
+        Assert.Equal("", Message());
+    }
+
+    [Fact]
+    public void EscapeClosesTheScreenButFirstGivesUpWaitingForAKey()
+    {
+        Slot(ControlAction.Use, 0).Click();
+        rig.RunFrames(1);
+        Press(Key.Escape);
+        Assert.True(panel.Owner.ActiveInScene);
+        Assert.Equal(KeyBindings.Defaults, settings.Current.Controls.Keys);
+
+        Press(Key.Escape);
+        Assert.False(panel.Owner.ActiveInScene);
+    }
+
+    private ButtonWidget Slot(ControlAction action, int slot)
+    {
+        var row = SettingsRowsIndex(action);
+        return rig.World.FindByName($"Row{row}")!.Child(1 + slot).Get<ButtonWidget>()!;
+    }
+
+    private static int SettingsRowsIndex(ControlAction action) => 14 + (int)action;
+
+    private string ValueOf(int row) => rig.World.FindByName($"Row{row}")!.Child(2).Get<TextWidget>()!.Text;
+
+    private string Message() => panel.message!.Text;
+
+    private void Press(Key key)
+    {
+        rig.World.Input.PressKey(key);
+        rig.RunFrames(1);
+        rig.World.Input.ReleaseKey(key);
+        rig.RunFrames(1);
+    }
+}
