@@ -32,7 +32,7 @@ internal static class SettingsRows
 
     /// <summary>One step up or down, kept within the range and rounded to the step so that repeated steps do not drift.</summary>
     public static float Stepped(float value, int direction, float step, float minimum, float maximum) =>
-        Math.Clamp(MathF.Round((value + (direction * step)) / step) * step, minimum, maximum);
+        Math.Clamp(MathF.Round(MathF.Round((value + (direction * step)) / step) * step, 4), minimum, maximum);
 
     /// <summary>The next choice in the list, wrapping around; a value not in the list starts from the first.</summary>
     public static T Next<T>(T[] choices, T current, int direction)
