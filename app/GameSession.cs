@@ -78,7 +78,7 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
                 Store = dataFolder is null ? new MemoryStore() : new FileStore(dataFolder, log),
                 Build = Engine.Scenes.BuildList.Standard(Path.Combine(ContentFolder, "scenes")),
             },
-            new GameDevices(audioDevice, new DesktopHostPlatform(activity), settings, ContentFolder));
+            new GameDevices(audioDevice, new DesktopHostPlatform(activity), settings, ContentFolder) { HasPlayerAtTheScreen = !options.Headless && options.ScriptFile is null });
         activity.Link = world.RequireSystem<HostSystem>();
         var gameAssemblies = GameComposition.Assemblies;
         return new GameSession(options, world, script, logFile, gameAssemblies, audioDevice, dataFolder);

@@ -60,7 +60,7 @@ public static class GameComposition
         world.AddSystem(new DesktopControlSystem(devices.Settings.Controls));
         world.AddSystem(new AudioSystem(devices.Audio));
         world.AddSystem(new VisibilitySystem());
-        world.AddSystem(new SettingsSystem(devices.Settings));
+        world.AddSystem(new SettingsSystem(devices.Settings) { OffersBrightnessCheck = devices.HasPlayerAtTheScreen });
 
         foreach (var clip in Sounds.Value)
         {

@@ -13,6 +13,9 @@ public sealed class SettingsSystem(PlayerSettings settings) : EngineSystem
 {
     public PlayerSettings Current { get; private set; } = settings;
 
+    /// <summary>Whether the brightness check of the first launch may show (a player sits at the screen).</summary>
+    public bool OffersBrightnessCheck { get; init; }
+
     /// <summary>Raised after each change with the new settings.</summary>
     public event Action<PlayerSettings>? Changed;
 

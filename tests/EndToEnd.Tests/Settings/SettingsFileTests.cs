@@ -1,6 +1,6 @@
 using Nighthouse.App.Settings;
-using Nighthouse.Engine.Logging;
 using Nighthouse.Engine.Input;
+using Nighthouse.Engine.Logging;
 using Nighthouse.Engine.Rendering;
 using Nighthouse.Game.Controls;
 using Nighthouse.Game.Settings;

@@ -23,7 +23,7 @@ public sealed class GameRig
 {
     public const double Frame = 1.0 / 60.0;
 
-    public GameRig(ControlPreferences? controls = null, int seed = 1)
+    public GameRig(ControlPreferences? controls = null, int seed = 1, PlayerSettings? settings = null, bool playerAtTheScreen = false)
     {
         var logger = new Logger();
         logger.Attach(Log);
@@ -32,7 +32,7 @@ public sealed class GameRig
         ResetClassWideState();
         World = GameComposition.Compose(
             new WorldOptions { Log = logger, Seed = seed },
-            new GameDevices(Sounds, Host, PlayerSettings.Defaults with { Controls = controls ?? ControlPreferences.Defaults }, ContentFolder));
+            new GameDevices(Sounds, Host, (settings ?? PlayerSettings.Defaults) with { Controls = controls ?? settings?.Controls ?? ControlPreferences.Defaults }, ContentFolder) { HasPlayerAtTheScreen = playerAtTheScreen });
         HostLink = World.RequireSystem<HostSystem>();
     }
 
