@@ -171,7 +171,7 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
 
     private void RunWindowed()
     {
-        window = new WindowHost(world, WindowSettingsFor(world.RequireSystem<SettingsSystem>().Current) with { ContentFolder = ContentFolder });
+        window = new WindowHost(world, WindowSettingsFor(world.RequireSystem<SettingsSystem>().Current) with { ContentFolder = ContentFolder, ScreenshotFolder = ScreenshotFolder.Locate() });
         window.Run(frame => player?.BeforeFrame(world, frame), ShouldStop, AfterFrame);
     }
 

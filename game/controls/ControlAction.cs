@@ -11,4 +11,5 @@ public enum ControlAction
     Light,
     Jump,
     Pause,
+    Run,
 }

@@ -13,6 +13,7 @@ public static class ControlNames
         ControlAction.Light => "手电",
         ControlAction.Jump => "跳跃",
         ControlAction.Pause => "暂停",
+        ControlAction.Run => "奔跑",
         _ => action.ToString(),
     };
 }

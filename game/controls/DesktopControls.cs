@@ -18,10 +18,13 @@ namespace Nighthouse.Game.Controls;
 /// <item>Use (E), or a left click while the cursor is captured: the action button.</item>
 /// <item>Light (F): the light switch; with several buttons (on and off), each press takes the next one.</item>
 /// <item>Jump (Space). Pause (Escape): the pause button, when the key comes up (Escape also frees the cursor).</item>
+/// <item>Run (Left Shift), held: the body runs (its walking switch is off while the key is held).</item>
 /// </list>
 /// The keys are the player's <see cref="KeyBindings"/>.
 /// Runs only where the world has a <see cref="DesktopControlSystem"/>; it applies the player's
-/// field of view, head-bob and landing-dip choices at start and whenever they change.
+/// field of view, head-bob and landing-dip choices at start and whenever they change. Its
+/// <see cref="body"/> is the first-person body the desktop plays: the cursor rule takes its look's
+/// wish, and the run key drives it.
 /// </summary>
 public sealed class DesktopControls : Component
 {
@@ -33,10 +36,13 @@ public sealed class DesktopControls : Component
     public ButtonWidget? actionButton;
     public ButtonWidget[] lightSwitches = [];
     public ButtonWidget? pauseButton;
+    public FirstPersonController? body;
     public string jumpButtonName = "Jump";
 
     private readonly List<(FirstPersonController Body, bool UseHeadBob, float DipAmount)> sceneBobbing = [];
     private bool keysHoldStick;
+    private bool running;
+    private bool walkedBeforeRunning;
     private bool holdingJump;
     private int nextLightSwitch;
 
@@ -51,9 +57,9 @@ public sealed class DesktopControls : Component
         }
 
         sceneBobbing.Clear();
-        foreach (var body in World.FindAll<FirstPersonController>())
+        foreach (var player in World.FindAll<FirstPersonController>())
         {
-            sceneBobbing.Add((body, body.m_UseHeadBob, body.m_JumpBob.BobAmount));
+            sceneBobbing.Add((player, player.m_UseHeadBob, player.m_JumpBob.BobAmount));
         }
 
         ApplyViewChoices(preferences);
@@ -71,16 +77,23 @@ public sealed class DesktopControls : Component
             camera.FieldOfView = preferences.FieldOfView;
         }
 
-        foreach (var (body, useHeadBob, dipAmount) in sceneBobbing)
+        foreach (var (player, useHeadBob, dipAmount) in sceneBobbing)
         {
-            body.m_UseHeadBob = useHeadBob && preferences.HeadBob;
-            body.m_JumpBob.BobAmount = preferences.LandingDip ? dipAmount : 0f;
+            player.m_UseHeadBob = useHeadBob && preferences.HeadBob;
+            player.m_JumpBob.BobAmount = preferences.LandingDip ? dipAmount : 0f;
         }
     }
 
     protected override void OnDeactivate()
     {
         World.GetSystem<DesktopControlSystem>()?.Detach(this);
+        Rest();
+    }
+
+    /// <summary>Lets go of everything the keys hold (the stick, the jump, the run) while the keys belong elsewhere.</summary>
+    internal void Rest()
+    {
+        Run(false);
         if (keysHoldStick && joystick is { IsAlive: true })
         {
             joystick.Release();
@@ -100,13 +113,15 @@ public sealed class DesktopControls : Component
         var input = World.Input;
         var keys = preferences.Keys;
         MoveStick(input, keys);
+        Run(keys.IsHeld(input, ControlAction.Run));
         if (input.CursorLocked && touchField is not null)
         {
             var motion = input.MouseDelta * (MouseLookPerPixel * preferences.MouseSensitivity);
             touchField.DragBy(preferences.InvertY ? new Vector2(motion.X, -motion.Y) : motion);
         }
 
-        if (keys.WentDown(input, ControlAction.Use) || (input.CursorLocked && input.IsButtonDown(PointerButton.Left)))
+        // An aimed press went to the widget it was aimed at, not to the action.
+        if (keys.WentDown(input, ControlAction.Use) || (input.CursorLocked && input.IsButtonDown(PointerButton.Left) && !input.IsPressAimed))
         {
             Tap(actionButton);
         }
@@ -156,6 +171,26 @@ public sealed class DesktopControls : Component
         {
             joystick.Release();
             keysHoldStick = false;
+        }
+    }
+
+    /// <summary>The run key turns the body's walking switch off while held; its release gives the switch back as it was.</summary>
+    private void Run(bool held)
+    {
+        if (held == running || body is null)
+        {
+            return;
+        }
+
+        running = held;
+        if (held)
+        {
+            walkedBeforeRunning = body.m_IsWalking;
+            body.m_IsWalking = false;
+        }
+        else
+        {
+            body.m_IsWalking = walkedBeforeRunning;
         }
     }
 

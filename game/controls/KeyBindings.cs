@@ -29,6 +29,7 @@ public sealed class KeyBindings : IEquatable<KeyBindings>
         Key.F, Key.None,
         Key.Space, Key.None,
         Key.Escape, Key.None,
+        Key.LeftShift, Key.None,
     ]);
 
     public Key KeyOf(ControlAction action, int slot) => keys[Index(action, slot)];

@@ -9,8 +9,8 @@ namespace Nighthouse.Game.Settings;
 /// session with a player at the screen (<see cref="SettingsSystem.OffersBrightnessCheck"/>) opens
 /// with a faint <see cref="mark"/> drawn in the 3D scene (so the brightness of the finished
 /// picture applies to it) and <see cref="panel"/> asking for the brightness at which the mark is
-/// barely visible. Left and Right (or the panel's buttons) change the brightness at once; Enter
-/// (or the panel's button) ends the check for good. While it shows, <see cref="hidden"/> and the
+/// barely visible. Left and Right (or the panel's buttons) change the brightness at once; the
+/// panel's confirming button (Enter, through its <see cref="ModalPanel"/>) ends the check for good. While it shows, <see cref="hidden"/> and the
 /// menu's <see cref="backdrop"/> are out of the way.
 /// </summary>
 public sealed class BrightnessCheck : Component
@@ -58,10 +58,6 @@ public sealed class BrightnessCheck : Component
         else if (input.IsKeyDown(Key.Left))
         {
             Darker();
-        }
-        else if (input.IsKeyDown(Key.Enter))
-        {
-            Done();
         }
     }
 

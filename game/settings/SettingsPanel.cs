@@ -15,8 +15,9 @@ namespace Nighthouse.Game.Settings;
 /// <list type="bullet">
 /// <item>Mouse: the arrows beside a value step it; a key slot, clicked, takes the next key pressed.</item>
 /// <item>Keyboard: Up and Down choose the line, Left and Right step its value (or choose the key
-/// slot), Enter lets the chosen slot take the next key, Escape closes the screen (or gives up
-/// waiting for a key).</item>
+/// slot), Enter lets the chosen slot take the next key. Escape presses the panel's back button
+/// (its <see cref="ModalPanel"/> says which), except while a slot waits for a key: then it
+/// gives up waiting.</item>
 /// </list>
 /// A key that is already taken is refused with the reason in <see cref="message"/>.
 /// </summary>
@@ -36,6 +37,7 @@ public sealed class SettingsPanel : Component
     private int selected;
     private int selectedSlot;
     private (SettingsRow Row, int Slot)? waitingForKey;
+    private ButtonWidget? backButton;
 
     /// <summary>The line chosen with the keyboard.</summary>
     public int SelectedRow => selected;
@@ -47,14 +49,14 @@ public sealed class SettingsPanel : Component
     public void Open()
     {
         Owner.SetActive(true);
-        waitingForKey = null;
+        StopWaiting();
         Say("");
     }
 
     /// <summary>Hides the screen again (the back button's click handler); what was changed stays changed.</summary>
     public void Close()
     {
-        waitingForKey = null;
+        StopWaiting();
         Owner.SetActive(false);
     }
 
@@ -75,12 +77,6 @@ public sealed class SettingsPanel : Component
         if (waitingForKey is { } slot)
         {
             TakeKey(input, slot.Row, slot.Slot);
-            return;
-        }
-
-        if (input.IsKeyDown(Key.Escape))
-        {
-            Close();
             return;
         }
 
@@ -122,15 +118,23 @@ public sealed class SettingsPanel : Component
         selected = rows.IndexOf(row);
         selectedSlot = slot;
         waitingForKey = (row, slot);
+
+        // Escape now gives up waiting; the panel's back button has it again once the key is up.
+        if (Owner.Get<ModalPanel>() is { } modal && modal.BackButton is not null)
+        {
+            backButton = modal.BackButton;
+            modal.BackButton = null;
+        }
+
         Say($"为「{row.Label}」按下新按键（Esc 取消，Backspace 清空）");
         Refresh();
     }
 
     private void TakeKey(InputState input, SettingsRow row, int slot)
     {
-        if (input.IsKeyDown(Key.Escape))
+        if (input.IsKeyUp(Key.Escape))
         {
-            waitingForKey = null;
+            StopWaiting();
             Say("");
             Refresh();
             return;
@@ -138,7 +142,7 @@ public sealed class SettingsPanel : Component
 
         foreach (var key in Enum.GetValues<Key>())
         {
-            if (key == Key.None || !input.IsKeyDown(key))
+            if (key is Key.None or Key.Escape || !input.IsKeyDown(key))
             {
                 continue;
             }
@@ -155,10 +159,21 @@ public sealed class SettingsPanel : Component
                 Say(refusal!);
             }
 
-            waitingForKey = null;
+            StopWaiting();
             Refresh();
             return;
         }
+    }
+
+    private void StopWaiting()
+    {
+        waitingForKey = null;
+        if (backButton is not null && Owner.Get<ModalPanel>() is { } modal)
+        {
+            modal.BackButton = backButton;
+        }
+
+        backButton = null;
     }
 
     private void Say(string text)
