@@ -64,6 +64,10 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
         {
             log.Error($"{folderProblem}; the store and the settings are kept in memory for this run.");
         }
+        else if (logFile is null)
+        {
+            logFile = OpenRunLog(dataFolder, log);
+        }
 
         // Headless runs have no audio device by definition; a window opens the real one or says why it stays silent.
         var audioDevice = options.Headless ? new SilentAudioBackend() : RaylibAudioBackend.Open(Console.Error);
@@ -82,6 +86,29 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
         activity.Link = world.RequireSystem<HostSystem>();
         var gameAssemblies = GameComposition.Assemblies;
         return new GameSession(options, world, script, logFile, gameAssemblies, audioDevice, dataFolder);
+    }
+
+    /// <summary>The file a player can send with a report: this run's log lines, in the data folder, replaced at each start.</summary>
+    public const string RunLogName = "nighthouse.log";
+
+    /// <summary>
+    /// Without --log the run's lines go to <see cref="RunLogName"/> in the data folder. A file that
+    /// cannot be opened (another copy of the game writing it, a full disk) costs one warning, not the run.
+    /// </summary>
+    private static FileLogSink? OpenRunLog(string dataFolder, Logger log)
+    {
+        var path = Path.Combine(dataFolder, RunLogName);
+        try
+        {
+            var sink = new FileLogSink(path);
+            log.Attach(sink);
+            return sink;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The log file {path} cannot be written ({e.Message}); this run's log goes to the console only.");
+            return null;
+        }
     }
 
     /// <summary>The content folder that the build copies next to the executable.</summary>

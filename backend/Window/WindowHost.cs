@@ -86,6 +86,8 @@ public sealed class WindowHost
 
         try
         {
+            ShowIcon();
+
             // Escape belongs to the game (it frees the cursor), not to closing the window.
             SetExitKey(KeyboardKey.Null);
             // The window paces its own frames (below) so that it knows how long each one worked.
@@ -132,6 +134,20 @@ public sealed class WindowHost
         {
             Environment.CurrentDirectory = working;
         }
+    }
+
+    /// <summary>The game's icon (icon.png in the content folder) on the window and the task bar; a build without it keeps the default.</summary>
+    private void ShowIcon()
+    {
+        var path = Path.Combine(settings.ContentFolder, "icon.png");
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        var icon = LoadImage(path);
+        SetWindowIcon(icon);
+        UnloadImage(icon);
     }
 
     private void RunFrames(Action<long>? beforeFrame, Func<bool>? shouldStop, Action<long>? afterFrame)

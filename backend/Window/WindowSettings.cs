@@ -20,7 +20,7 @@ public sealed record WindowSettings
     /// <summary>Factor on the finished picture's colour; 1 shows it as drawn.</summary>
     public float Brightness { get; init; } = 1f;
 
-    public string Title { get; init; } = "Nighthouse";
+    public string Title { get; init; } = "Nighthouse 夜屋";
 
     /// <summary>
     /// Share of the window's width and height the 3D scene is drawn at, then scaled up (the user
