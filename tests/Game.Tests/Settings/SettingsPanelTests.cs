@@ -81,6 +81,35 @@ public sealed class SettingsPanelTests
         Assert.False(panel.Owner.ActiveInScene);
     }
 
+    [Fact]
+    public void InTheLevelTheScreenOpensOverThePausePanelAndEscapeGoesBackToIt()
+    {
+        var level = new GameRig();
+        level.World.Scenes.Load("game");
+        level.World.Scenes.ApplyPendingLoad();
+        level.RunFrames(1);
+        level.World.RequireSystem<UiSystem>().TopmostPanel()!.PrimaryButton!.Click(); // the first message
+        level.RunFrames(1);
+        var pause = level.World.FindByPath("/Canvas/PausePanel")!;
+        pause.SetActive(true);
+        level.RunFrames(1);
+
+        level.World.FindByPath("/Canvas/PausePanel/Settings")!.Get<ButtonWidget>()!.Click();
+        level.RunFrames(1);
+        var screen = level.World.FindByPath("/Canvas/PausePanel/SettingsPanel")!;
+        Assert.True(screen.ActiveInScene);
+        Assert.Same(screen.Get<ModalPanel>(), level.World.RequireSystem<UiSystem>().TopmostPanel());
+
+        level.World.Input.PressKey(Key.Escape);
+        level.RunFrames(1);
+        level.World.Input.ReleaseKey(Key.Escape);
+        level.RunFrames(1);
+
+        Assert.False(screen.ActiveInScene);
+        Assert.True(pause.ActiveInScene);
+        Assert.Empty(level.Errors);
+    }
+
     private ButtonWidget Slot(ControlAction action, int slot)
     {
         var row = SettingsRowsIndex(action);
