@@ -227,6 +227,7 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
         VSync = settings.Display.VSync,
         FrameRateCap = settings.Display.FrameRateCap,
         Brightness = settings.Brightness,
+        ReduceFlashing = settings.ReduceFlashing,
     };
 
     /// <summary>A change of the settings is written to the settings file and reaches the window at once.</summary>

@@ -47,6 +47,9 @@ internal static class SettingsFormat
             "brightness", "Brightness of the picture", PlayerSettings.MinimumBrightness, PlayerSettings.MaximumBrightness, PlayerSettings.Defaults.Brightness,
             s => s.Brightness, (s, v) => s with { Brightness = v }),
         Flag(
+            "reduce_flashing", "true: full-screen flicker changes at most three times a second", PlayerSettings.Defaults.ReduceFlashing,
+            s => s.ReduceFlashing, (s, v) => s with { ReduceFlashing = v }),
+        Flag(
             "brightness_checked", "true once the brightness was set against the calibration mark; false shows that check at the next start", PlayerSettings.Defaults.BrightnessChecked,
             s => s.BrightnessChecked, (s, v) => s with { BrightnessChecked = v }),
         new SettingsEntry(

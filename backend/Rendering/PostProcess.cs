@@ -17,6 +17,8 @@ internal sealed class PostProcess : IDisposable
     private readonly int time;
     private readonly int filterMode;
     private readonly int brightness;
+    private readonly int flickerPulse;
+    private readonly int flickerRate;
     private RenderTexture2D target;
     private int screenWidth;
     private int screenHeight;
@@ -28,6 +30,8 @@ internal sealed class PostProcess : IDisposable
         time = program.Location("time");
         filterMode = program.Location("filterMode");
         brightness = program.Location("brightness");
+        flickerPulse = program.Location("flickerPulse");
+        flickerRate = program.Location("flickerRate");
     }
 
     public int Width => target.Texture.Width;
@@ -61,15 +65,18 @@ internal sealed class PostProcess : IDisposable
 
     /// <summary>
     /// Puts the scene on the screen; <paramref name="filter"/> is the colour filter showing, if any,
-    /// and <paramref name="gain"/> the player's brightness.
+    /// <paramref name="gain"/> the player's brightness and <paramref name="changesPerSecond"/> how often
+    /// the fast variant may change.
     /// </summary>
-    public void Present(float seconds, ColourFilterVariant? filter, float gain, RenderStats stats)
+    public void Present(float seconds, ColourFilterVariant? filter, float gain, float changesPerSecond, RenderStats stats)
     {
         BeginShaderMode(program.Shader);
         program.Use();
         program.Set(resolution, new Vector2(screenWidth, screenHeight));
         program.Set(time, seconds);
         program.Set(brightness, gain);
+        program.Set(flickerPulse, FilterFlicker.Pulse(seconds, changesPerSecond));
+        program.Set(flickerRate, changesPerSecond);
         program.Set(filterMode, filter switch
         {
             ColourFilterVariant.Full => 1,

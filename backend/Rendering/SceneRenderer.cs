@@ -55,6 +55,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Factor on the finished picture's colour (the player's brightness); 1 leaves it as drawn.</summary>
     public float Brightness { get; set; } = 1f;
 
+    /// <summary>Slows the colour filter's fast flicker to at most <see cref="FilterFlicker.ReducedChangesPerSecond"/> changes a second.</summary>
+    public bool ReduceFlashing { get; set; }
+
     public void Draw(World world, int width, int height)
     {
         frame++;
@@ -101,7 +104,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         post.EndScene();
-        post.Present((float)world.Time.RealElapsed, ShowingFilter(), Brightness, Stats);
+        post.Present((float)world.Time.RealElapsed, ShowingFilter(), Brightness, FilterFlicker.ChangesPerSecond(ReduceFlashing), Stats);
         meshes.ReleaseUnused(frame);
     }
 

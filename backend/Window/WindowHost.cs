@@ -52,11 +52,11 @@ public sealed class WindowHost
     /// <summary>Draw calls of the last frame drawn.</summary>
     public int LastDrawCalls => renderer?.Stats.DrawCalls ?? 0;
 
-    /// <summary>Takes <paramref name="next"/>'s mode, size, vsync, frame-rate cap and brightness before the next frame.</summary>
+    /// <summary>Takes <paramref name="next"/>'s mode, size, vsync, frame-rate cap, brightness and flashing choice before the next frame.</summary>
     public void ChangeDisplay(WindowSettings next)
     {
         ArgumentNullException.ThrowIfNull(next);
-        settings = settings with { Mode = next.Mode, Width = next.Width, Height = next.Height, VSync = next.VSync, FrameRateCap = next.FrameRateCap, Brightness = next.Brightness };
+        settings = settings with { Mode = next.Mode, Width = next.Width, Height = next.Height, VSync = next.VSync, FrameRateCap = next.FrameRateCap, Brightness = next.Brightness, ReduceFlashing = next.ReduceFlashing };
         displayChanged = true;
     }
 
@@ -227,6 +227,7 @@ public sealed class WindowHost
     {
         displayChanged = false;
         renderer!.Brightness = settings.Brightness;
+        renderer.ReduceFlashing = settings.ReduceFlashing;
         if (settings.VSync)
         {
             SetWindowState(ConfigFlags.VSyncHint);

@@ -20,6 +20,9 @@ public sealed record WindowSettings
     /// <summary>Factor on the finished picture's colour; 1 shows it as drawn.</summary>
     public float Brightness { get; init; } = 1f;
 
+    /// <summary>Full-screen flicker changes at most three times a second.</summary>
+    public bool ReduceFlashing { get; init; }
+
     public string Title { get; init; } = "Nighthouse 夜屋";
 
     /// <summary>

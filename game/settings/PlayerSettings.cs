@@ -13,6 +13,9 @@ namespace Nighthouse.Game.Settings;
 /// <param name="Display">The window.</param>
 public sealed record PlayerSettings(ControlPreferences Controls, SoundVolumes Volumes, float Brightness, bool BrightnessChecked, DisplayPreferences Display)
 {
+    /// <summary>Full-screen flicker (the colour filter's fast variant) changes at most three times a second.</summary>
+    public bool ReduceFlashing { get; init; }
+
     public const float MinimumBrightness = 0.5f;
     public const float MaximumBrightness = 2f;
 

@@ -23,6 +23,7 @@ internal static class SettingsRows
         Switch("镜头晃动", s => s.Controls.HeadBob, (s, on) => s with { Controls = s.Controls with { HeadBob = on } }),
         Switch("落地下沉", s => s.Controls.LandingDip, (s, on) => s with { Controls = s.Controls with { LandingDip = on } }),
         new("亮度", s => Percent(s.Brightness), (s, d) => s with { Brightness = Stepped(s.Brightness, d, 0.05f, PlayerSettings.MinimumBrightness, PlayerSettings.MaximumBrightness) }, null),
+        Switch("减少闪烁", s => s.ReduceFlashing, (s, on) => s with { ReduceFlashing = on }),
         new("窗口模式", s => ModeName(s.Display.Mode), (s, d) => s with { Display = s.Display with { Mode = Next(Modes, s.Display.Mode, d) } }, null),
         new("分辨率", s => $"{s.Display.Width}x{s.Display.Height}", StepResolution, null),
         Switch("垂直同步", s => s.Display.VSync, (s, on) => s with { Display = s.Display with { VSync = on } }),

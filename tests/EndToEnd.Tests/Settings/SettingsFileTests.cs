@@ -36,7 +36,8 @@ public sealed class SettingsFileTests : IDisposable
             new SoundVolumes(0.8f, 0.25f, 0f, 0.6f),
             1.35f,
             true,
-            new DisplayPreferences(WindowMode.FullScreen, 1920, 1080, true, 30));
+            new DisplayPreferences(WindowMode.FullScreen, 1920, 1080, true, 30))
+        { ReduceFlashing = true };
         SettingsFile.Save(folder, chosen, log);
 
         Assert.Equal(chosen, SettingsFile.Load(folder, log));
@@ -50,7 +51,7 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("field_of_view = 170", "line 2: field_of_view needs a number of degrees from 40 to 110, not \"170\"; using 60.")]
     [InlineData("head_bob = off", "line 2: head_bob needs true or false, not \"off\"; using true.")]
     [InlineData("invert_y", "line 2: \"invert_y\" is not \"name = value\".")]
-    [InlineData("look_speed = 3", "line 2: unknown setting \"look_speed\"; the settings are mouse_sensitivity, invert_y, field_of_view, head_bob, landing_dip, master_volume, effects_volume, music_volume, ambience_volume, brightness, brightness_checked, window_mode, resolution, vsync, frame_rate_cap, key_forward, key_back, key_left, key_right, key_use, key_light, key_jump, key_pause, key_run.")]
+    [InlineData("look_speed = 3", "line 2: unknown setting \"look_speed\"; the settings are mouse_sensitivity, invert_y, field_of_view, head_bob, landing_dip, master_volume, effects_volume, music_volume, ambience_volume, brightness, reduce_flashing, brightness_checked, window_mode, resolution, vsync, frame_rate_cap, key_forward, key_back, key_left, key_right, key_use, key_light, key_jump, key_pause, key_run.")]
     [InlineData("music_volume = 1.5", "line 2: music_volume needs a number from 0 to 1, not \"1.5\"; using 1.")]
     [InlineData("brightness = 0.2", "line 2: brightness needs a number from 0.5 to 2, not \"0.2\"; using 1.")]
     [InlineData("window_mode = maximised", "line 2: window_mode needs windowed, borderless or fullscreen, not \"maximised\"; using windowed.")]

@@ -110,13 +110,21 @@ public sealed class SettingsPanelTests
         Assert.Empty(level.Errors);
     }
 
+    /// <summary>A key slot of the action's line, found by the line's label as the player finds it.</summary>
     private ButtonWidget Slot(ControlAction action, int slot)
     {
-        var row = SettingsRowsIndex(action);
-        return rig.World.FindByName($"Row{row}")!.Child(1 + slot).Get<ButtonWidget>()!;
-    }
+        var rows = rig.World.FindByName("Rows")!;
+        for (var i = 0; i < rows.ChildCount; i++)
+        {
+            var row = rows.Child(i);
+            if (row.Child(0).Get<TextWidget>()!.Text == ControlNames.Of(action))
+            {
+                return row.Child(1 + slot).Get<ButtonWidget>()!;
+            }
+        }
 
-    private static int SettingsRowsIndex(ControlAction action) => 14 + (int)action;
+        throw new InvalidOperationException($"The settings screen has no line for {action}.");
+    }
 
     private string ValueOf(int row) => rig.World.FindByName($"Row{row}")!.Child(2).Get<TextWidget>()!.Text;
 
