@@ -16,6 +16,9 @@ internal sealed class PostProcess : IDisposable
     private readonly int resolution;
     private readonly int time;
     private readonly int filterMode;
+    private readonly int brightness;
+    private readonly int flickerPulse;
+    private readonly int flickerRate;
     private RenderTexture2D target;
     private int screenWidth;
     private int screenHeight;
@@ -26,6 +29,9 @@ internal sealed class PostProcess : IDisposable
         resolution = program.Location("resolution");
         time = program.Location("time");
         filterMode = program.Location("filterMode");
+        brightness = program.Location("brightness");
+        flickerPulse = program.Location("flickerPulse");
+        flickerRate = program.Location("flickerRate");
     }
 
     public int Width => target.Texture.Width;
@@ -57,13 +63,20 @@ internal sealed class PostProcess : IDisposable
 
     public void EndScene() => EndTextureMode();
 
-    /// <summary>Puts the scene on the screen; <paramref name="filter"/> is the colour filter showing, if any.</summary>
-    public void Present(float seconds, ColourFilterVariant? filter, RenderStats stats)
+    /// <summary>
+    /// Puts the scene on the screen; <paramref name="filter"/> is the colour filter showing, if any,
+    /// <paramref name="gain"/> the player's brightness and <paramref name="changesPerSecond"/> how often
+    /// the fast variant may change.
+    /// </summary>
+    public void Present(float seconds, ColourFilterVariant? filter, float gain, float changesPerSecond, RenderStats stats)
     {
         BeginShaderMode(program.Shader);
         program.Use();
         program.Set(resolution, new Vector2(screenWidth, screenHeight));
         program.Set(time, seconds);
+        program.Set(brightness, gain);
+        program.Set(flickerPulse, FilterFlicker.Pulse(seconds, changesPerSecond));
+        program.Set(flickerRate, changesPerSecond);
         program.Set(filterMode, filter switch
         {
             ColourFilterVariant.Full => 1,

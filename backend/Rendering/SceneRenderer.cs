@@ -52,6 +52,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Share of the window's width and height the scene is drawn at before it is scaled up.</summary>
     public float RenderScale { get; set; } = 1f;
 
+    /// <summary>Factor on the finished picture's colour (the player's brightness); 1 leaves it as drawn.</summary>
+    public float Brightness { get; set; } = 1f;
+
+    /// <summary>Slows the colour filter's fast flicker to at most <see cref="FilterFlicker.ReducedChangesPerSecond"/> changes a second.</summary>
+    public bool ReduceFlashing { get; set; }
+
     public void Draw(World world, int width, int height)
     {
         frame++;
@@ -98,7 +104,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         post.EndScene();
-        post.Present((float)world.Time.RealElapsed, ShowingFilter(), Stats);
+        post.Present((float)world.Time.RealElapsed, ShowingFilter(), Brightness, FilterFlicker.ChangesPerSecond(ReduceFlashing), Stats);
         meshes.ReleaseUnused(frame);
     }
 

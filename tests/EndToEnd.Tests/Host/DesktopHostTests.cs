@@ -4,8 +4,8 @@ using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Host;
 using Nighthouse.Engine.Logging;
 using Nighthouse.Game;
-using Nighthouse.Game.Controls;
 using Nighthouse.Game.Host;
+using Nighthouse.Game.Settings;
 
 namespace Nighthouse.EndToEnd.Tests.Host;
 
@@ -22,7 +22,7 @@ public sealed class DesktopHostTests
         var activity = new DesktopHostActivity(console);
         world = GameComposition.Compose(
             new WorldOptions { Log = logger },
-            new GameDevices(new SilentAudioBackend(), new DesktopHostPlatform(activity), ControlPreferences.Defaults, Path.Combine(AppContext.BaseDirectory, "content")));
+            new GameDevices(new SilentAudioBackend(), new DesktopHostPlatform(activity), PlayerSettings.Defaults, Path.Combine(AppContext.BaseDirectory, "content")));
         activity.Link = world.RequireSystem<HostSystem>();
     }
 

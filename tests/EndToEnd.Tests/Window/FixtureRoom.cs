@@ -2,7 +2,7 @@ using Nighthouse.Engine.Audio;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Host;
 using Nighthouse.Game;
-using Nighthouse.Game.Controls;
+using Nighthouse.Game.Settings;
 
 namespace Nighthouse.EndToEnd.Tests.Window;
 
@@ -22,7 +22,7 @@ public static class FixtureRoom
     {
         var world = GameComposition.Compose(
             new WorldOptions { Seed = seed },
-            new GameDevices(new SilentAudioBackend(), new RecordingHostPlatform(), ControlPreferences.Defaults, contentFolder));
+            new GameDevices(new SilentAudioBackend(), new RecordingHostPlatform(), PlayerSettings.Defaults, contentFolder));
         world.Scenes.LoadFile(SceneFile);
         world.Scenes.ApplyPendingLoad();
         return world;
