@@ -16,7 +16,11 @@ internal sealed class FrameLighting
     public readonly Vector4[] ColourInner = new Vector4[MaxLights];
     public readonly Vector4[] DirectionOuter = new Vector4[MaxLights];
 
+    /// <summary>Lights in the arrays; the first <see cref="RunTimeCount"/> of them are not baked into static surfaces.</summary>
     public int Count;
+
+    /// <summary>Lights that static surfaces still need at run time (the baked ones follow them in the arrays).</summary>
+    public int RunTimeCount;
     public Vector3 Ambient;
     public Vector3 FogColour;
     public float FogDensity;
@@ -67,7 +71,15 @@ internal sealed class FrameLighting
         MoonDirection = moon is null ? -Vector3.UnitY : Vector3.Normalize(moon.Owner.Forward);
     }
 
-    private static (Vector4 PositionRange, Vector4 ColourInner, Vector4 DirectionOuter) Pack(LightSource light)
+    /// <summary>The shader's falloff at a squared share of the range: smooth to zero at the range, about half strength at a fifth of it.</summary>
+    public static float Falloff(float squaredShareOfRange)
+    {
+        var window = Math.Clamp(1f - squaredShareOfRange, 0f, 1f);
+        return window * window / (1f + (25f * squaredShareOfRange));
+    }
+
+    /// <summary>A light in the shader's terms: position and range; colour times intensity and the inner cone; direction and the outer cone.</summary>
+    public static (Vector4 PositionRange, Vector4 ColourInner, Vector4 DirectionOuter) Pack(LightSource light)
     {
         var owner = light.Owner;
         var halfAngle = Math.Clamp(light.SpotAngle, 1f, 179f) * 0.5f * (MathF.PI / 180f);

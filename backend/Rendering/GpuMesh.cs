@@ -6,7 +6,8 @@ using static Raylib_cs.Raylib;
 namespace Nighthouse.Raylib.Rendering;
 
 /// <summary>
-/// A mesh uploaded to the graphics card, with a colour per vertex. GL treats counter-clockwise
+/// A mesh uploaded to the graphics card, with a colour and a baked light per vertex (see
+/// <see cref="SurfaceVertices"/>; none baked: dark, fully open). GL treats counter-clockwise
 /// triangles as front faces; mesh data is clockwise-front (left-handed world seen through a
 /// projection that keeps it left-handed), so the upload reverses every triangle.
 /// </summary>
@@ -28,8 +29,11 @@ internal sealed class GpuMesh : IDisposable
 
     public int TriangleCount => mesh.TriangleCount;
 
-    /// <summary>Uploads <paramref name="data"/>; <paramref name="colours"/> gives each vertex's colour (null: white).</summary>
-    public static GpuMesh Upload(MeshData data, Color[]? colours = null)
+    /// <summary>The baked light of a vertex that has none: no static light, nothing around it.</summary>
+    public static readonly Vector4 Unbaked = new(0f, 0f, 0f, 1f);
+
+    /// <summary>Uploads <paramref name="data"/>; <paramref name="colours"/> gives each vertex's colour (null: white), <paramref name="light"/> its baked light.</summary>
+    public static GpuMesh Upload(MeshData data, Color[]? colours = null, Vector4[]? light = null)
     {
         if (data.Positions.Length > MaxVertices)
         {
@@ -46,6 +50,7 @@ internal sealed class GpuMesh : IDisposable
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocColors();
+        mesh.AllocTangents();
         mesh.AllocIndices();
         data.Positions.CopyTo(mesh.VerticesAs<Vector3>());
         data.Normals.CopyTo(mesh.NormalsAs<Vector3>());
@@ -58,6 +63,16 @@ internal sealed class GpuMesh : IDisposable
         else
         {
             colours.CopyTo(vertexColours);
+        }
+
+        var baked = mesh.TangentsAs<Vector4>();
+        if (light is null)
+        {
+            baked.Fill(Unbaked);
+        }
+        else
+        {
+            light.CopyTo(baked);
         }
 
         var indices = mesh.IndicesAs<ushort>();

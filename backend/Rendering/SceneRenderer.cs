@@ -32,6 +32,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextureBank textures = new();
     private readonly LitShader lit = new();
     private readonly ShadowMap shadows = new(ShadowMapSize);
+    private readonly FlashlightProfile profile = new();
     private readonly PostProcess post = new();
     private readonly ParticleDrawer particles = new();
     private readonly StaticBatches batches = new();
@@ -57,7 +58,7 @@ internal sealed class SceneRenderer : IDisposable
         frame++;
         Stats.BeginFrame();
         Gather(world);
-        batches.Update(staticRenderers, Plain);
+        batches.Update(staticRenderers, lights, Plain);
         post.EnsureSize(width, height, RenderScale);
 
         var main = ViewCamera.PickMain(cameras);
@@ -187,20 +188,10 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        lit.BeginView(lighting, eye, shadows);
+        lit.BeginView(lighting, eye, shadows, profile);
 
-        foreach (var batch in batches.All)
-        {
-            if (!frustum.Intersects(batch.Bounds))
-            {
-                continue;
-            }
-
-            lit.SetSurface(batch.Material, Vector4.One, textures.For(batch.Material.Texture));
-            lit.SetPlacement(Matrix4x4.Identity, viewProjection);
-            batch.Draw(Stats);
-        }
-
+        // Moving things first: they stand in front of the room's surfaces, whose hidden pixels the depth test then skips.
+        lit.SetLightCount(lighting.Count);
         foreach (var batch in moving.Batches)
         {
             if (!frustum.Intersects(batch.Bounds))
@@ -223,9 +214,22 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var material = renderer.Material ?? Plain;
-            lit.SetSurface(material, renderer.Colour, textures.For(material.Texture));
+            lit.SetSurface(material, renderer.Colour, textures.For(material.Texture), MathF.Cbrt(MathF.Abs(placement.GetDeterminant())));
             lit.SetPlacement(placement, viewProjection);
             mesh.Draw(Stats);
+        }
+
+        lit.SetLightCount(lighting.RunTimeCount);
+        foreach (var batch in batches.All)
+        {
+            if (!frustum.Intersects(batch.Bounds))
+            {
+                continue;
+            }
+
+            lit.SetSurface(batch.Material, Vector4.One, textures.For(batch.Material.Texture));
+            lit.SetPlacement(Matrix4x4.Identity, viewProjection);
+            batch.Draw(Stats);
         }
 
         Rlgl.ActiveTextureSlot(0);
@@ -278,6 +282,7 @@ internal sealed class SceneRenderer : IDisposable
         particles.Dispose();
         post.Dispose();
         shadows.Dispose();
+        profile.Dispose();
         lit.Dispose();
         textures.Dispose();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nighthouse.Engine.Mathematics;
 using Nighthouse.Engine.Rendering;
 using Raylib_cs;
 
@@ -10,8 +11,6 @@ namespace Nighthouse.Raylib.Rendering;
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    /// <summary>The light's view is a little wider than its cone so that the soft edge has depth too.</summary>
-    private const float ConeMargin = 10f;
     private const float NearDistance = 0.05f;
 
     private readonly uint framebuffer;
@@ -38,7 +37,6 @@ internal sealed class ShadowMap : IDisposable
 
     /// <summary>World to the light's clip space, for the last <see cref="Render"/>.</summary>
     public Matrix4x4 LightViewProjection { get; private set; } = Matrix4x4.Identity;
-
     /// <summary>The light's view of the spot light <paramref name="light"/>.</summary>
     public static Frustum ViewOf(LightSource light) =>
         Frustum.Perspective(light.Owner.Position, light.Owner.Rotation, FieldOfView(light), 1f, NearDistance, MathF.Max(light.Range, NearDistance * 2f));
@@ -72,7 +70,15 @@ internal sealed class ShadowMap : IDisposable
 
     public void SetCasterPlacement(Matrix4x4 placement, Matrix4x4 viewProjection) => depthProgram.Set(mvp, placement * viewProjection);
 
-    private static float FieldOfView(LightSource light) => Math.Clamp(light.SpotAngle + ConeMargin, 5f, 170f);
+    /// <summary>
+    /// The light's view is wider than its cone by the beam profile's halo, so that the halo has
+    /// depth too; the view's edges are the profile picture's edges.
+    /// </summary>
+    private static float FieldOfView(LightSource light)
+    {
+        var halfCone = Math.Clamp(light.SpotAngle, 1f, 150f) * 0.5f * EulerAngles.DegToRad;
+        return 2f * MathF.Atan(MathF.Tan(halfCone) * FlashlightProfile.Reach) / EulerAngles.DegToRad;
+    }
 
     public void Dispose()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Nighthouse.Engine.Geometry;
 using Nighthouse.Engine.Rendering;
 using Raylib_cs;
@@ -7,10 +8,14 @@ namespace Nighthouse.Raylib.Rendering;
 
 /// <summary>
 /// Static renderers of one material in one cell of space, merged into as few meshes as the
-/// 16-bit indices allow, in world space, each renderer's tint baked into its vertex colours.
+/// 16-bit indices allow, in world space: large triangles cut small, each renderer's tint in its
+/// vertex colours, texture coordinates in metres of the world and the static light baked in.
 /// </summary>
 internal sealed class StaticBatch(Material material) : IDisposable
 {
+    /// <summary>The most vertices two source triangles can become (<see cref="SurfaceSubdivision"/>'s grid at its finest).</summary>
+    private const int MostVerticesOfOnePiece = (SurfaceSubdivision.MostCuts + 1) * (SurfaceSubdivision.MostCuts + 1);
+
     private readonly List<BatchMember> members = [];
     private readonly List<GpuMesh> pieces = [];
 
@@ -46,44 +51,96 @@ internal sealed class StaticBatch(Material material) : IDisposable
         }
     }
 
-    public void Rebuild(List<BatchMember> newMembers)
+    public void Rebuild(List<BatchMember> newMembers, OcclusionScene occluders, IReadOnlyList<LightSource> staticLights)
     {
         Dispose();
         members.AddRange(newMembers);
-        var merger = new MeshMerger();
-        var colours = new List<Color>();
+        var surface = new SurfaceVertices();
+        var positions = Array.Empty<Vector3>();
+        var normals = Array.Empty<Vector3>();
+        var uvs = Array.Empty<Vector2>();
         AxisAlignedBox? bounds = null;
         foreach (var member in members)
         {
-            if (merger.VertexCount + member.Mesh.Positions.Length > GpuMesh.MaxVertices)
+            var mesh = member.Mesh;
+            var count = mesh.Positions.Length;
+            if (positions.Length < count)
             {
-                Flush(merger, colours);
-                merger = new MeshMerger();
+                positions = new Vector3[count];
+                normals = new Vector3[count];
+                uvs = new Vector2[count];
             }
 
-            merger.Add(member.Mesh, member.Placement);
-            var tint = RaylibColours.From(member.Tint);
-            for (var i = 0; i < member.Mesh.Positions.Length; i++)
-            {
-                colours.Add(tint);
-            }
+            var mirrored = MeshPlacement.Place(mesh, member.Placement, positions, normals);
+            PlaceUvs(mesh, member.Placement, uvs);
+            AddTriangles(surface, mesh.Indices, mirrored, positions, normals, uvs, RaylibColours.From(member.Tint), occluders, staticLights);
 
-            var placed = member.Mesh.Bounds!.Value.Transformed(member.Placement);
+            var placed = mesh.Bounds!.Value.Transformed(member.Placement);
             bounds = bounds?.Union(placed) ?? placed;
         }
 
-        Flush(merger, colours);
+        Flush(surface, occluders, staticLights);
         Bounds = bounds ?? default;
     }
 
-    private void Flush(MeshMerger merger, List<Color> colours)
+    /// <summary>Cuts the placed triangles up, a face of two triangles as one grid; <paramref name="mirrored"/> reverses every triangle.</summary>
+    private void AddTriangles(SurfaceVertices surface, int[] indices, bool mirrored, Vector3[] positions, Vector3[] normals, Vector2[] uvs, Color tint, OcclusionScene occluders, IReadOnlyList<LightSource> staticLights)
     {
-        if (merger.VertexCount > 0)
+        for (var t = 0; t < indices.Length; t += 3)
         {
-            pieces.Add(GpuMesh.Upload(merger.Build(), [.. colours]));
+            if (surface.Count + MostVerticesOfOnePiece > GpuMesh.MaxVertices)
+            {
+                Flush(surface, occluders, staticLights);
+            }
+
+            var (a, b, c) = Corners(indices, t, mirrored);
+            if (t + 5 < indices.Length && Parallelogram((a, b, c), Corners(indices, t + 3, mirrored), positions) is { } face)
+            {
+                SurfaceSubdivision.AddParallelogram(surface, positions, normals, uvs, face.A, face.B, face.C, face.D, tint);
+                t += 3;
+                continue;
+            }
+
+            SurfaceSubdivision.AddTriangle(surface, positions, normals, uvs, a, b, c, tint);
+        }
+    }
+
+    /// <summary>The two triangles as one parallelogram (triangles (A, B, C) and (A, C, D)), in either order; null if they are not one.</summary>
+    private static (int A, int B, int C, int D)? Parallelogram((int A, int B, int C) first, (int A, int B, int C) second, Vector3[] positions)
+    {
+        (int A, int B, int C, int D)? face =
+            second.A == first.A && second.B == first.C ? (first.A, first.B, first.C, second.C)
+            : second.A == first.A && second.C == first.B ? (second.A, second.B, second.C, first.C)
+            : null;
+        return face is { } f && SurfaceSubdivision.IsParallelogram(positions, f.A, f.B, f.C, f.D) ? face : null;
+    }
+
+    private static (int A, int B, int C) Corners(int[] indices, int at, bool mirrored) =>
+        mirrored ? (indices[at], indices[at + 2], indices[at + 1]) : (indices[at], indices[at + 1], indices[at + 2]);
+
+    /// <summary>A material with a density lays its picture by metres of the world; one without stretches it over the mesh's own coordinates.</summary>
+    private void PlaceUvs(MeshData mesh, Matrix4x4 placement, Span<Vector2> uvs)
+    {
+        if (Material.MetresPerTile > 0f)
+        {
+            TexturePlacement.Place(mesh, placement, uvs);
+        }
+        else
+        {
+            mesh.Uvs.CopyTo(uvs);
+        }
+    }
+
+    private void Flush(SurfaceVertices surface, OcclusionScene occluders, IReadOnlyList<LightSource> staticLights)
+    {
+        if (surface.Count > 0)
+        {
+            StaticLighting.Bake(surface, occluders, staticLights);
+            var data = new MeshData([.. surface.Positions], [.. surface.Normals], [.. surface.Uvs], [.. surface.Indices]);
+            pieces.Add(GpuMesh.Upload(data, [.. surface.Colours], [.. surface.Light]));
         }
 
-        colours.Clear();
+        surface.Clear();
     }
 
     public void Dispose()
