@@ -49,7 +49,7 @@ internal sealed class FlashlightProfile : IDisposable
         var centre = MathF.Exp(-radius * radius / (2f * 0.2f * 0.2f));
         var spill = 0.8f * (1f - SmoothStep.Of(0f, 1f, radius));
         var ring = 0.08f * MathF.Exp(-MathF.Pow((radius - 0.9f) / 0.06f, 2f));
-        var halo = 0.05f * (1f - SmoothStep.Of(0.95f, 1.35f, radius));
+        var halo = 0.05f * (1f - SmoothStep.Of(0.95f, 1.25f, radius));
         return Math.Clamp(centre + spill + ring + halo, 0f, Headroom);
     }
 

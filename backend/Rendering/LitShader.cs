@@ -9,6 +9,7 @@ internal sealed class LitShader : IDisposable
     private const int SurfaceUnit = 0;
     private const int ShadowUnit = 1;
     private const int ProfileUnit = 2;
+    private const int ReliefUnit = 3;
 
     private readonly ShaderUniforms program;
     private readonly int mvp;
@@ -19,6 +20,8 @@ internal sealed class LitShader : IDisposable
     private readonly int baseColour;
     private readonly int emission;
     private readonly int uvScale;
+    private readonly int reliefMap;
+    private readonly int reliefOn;
     private readonly int viewPosition;
     private readonly int ambient;
     private readonly int fogColour;
@@ -47,6 +50,8 @@ internal sealed class LitShader : IDisposable
         baseColour = program.Location("baseColour");
         emission = program.Location("emission");
         uvScale = program.Location("uvScale");
+        reliefMap = program.Location("reliefMap");
+        reliefOn = program.Location("reliefOn");
         viewPosition = program.Location("viewPosition");
         ambient = program.Location("ambient");
         fogColour = program.Location("fogColour");
@@ -95,13 +100,20 @@ internal sealed class LitShader : IDisposable
     /// mesh's texture coordinates spans in the world: 1 for merged meshes, whose coordinates are
     /// placed already; the placement's scale for a mesh drawn alone.
     /// </summary>
-    public void SetSurface(Material material, Vector4 tint, uint texture, float metresPerUv = 1f)
+    public void SetSurface(Material material, Vector4 tint, TextureBank textures, float metresPerUv = 1f)
     {
+        var relief = textures.ReliefFor(material.Texture);
+        program.Set(reliefOn, relief == 0 ? 0 : 1);
+        if (relief != 0)
+        {
+            program.Bind(reliefMap, ReliefUnit, relief);
+        }
+
         var colour = material.BaseColour * tint;
         program.Set(baseColour, new Vector4(FrameLighting.Linear(colour), colour.W));
         program.Set(emission, FrameLighting.Linear(material.Emission) * material.EmissionStrength);
         program.Set(uvScale, material.MetresPerTile > 0f ? new Vector2(metresPerUv / material.MetresPerTile) : material.Tiling);
-        program.Bind(surface, SurfaceUnit, texture);
+        program.Bind(surface, SurfaceUnit, textures.For(material.Texture));
     }
 
     public void SetPlacement(Matrix4x4 placement, Matrix4x4 viewProjection)

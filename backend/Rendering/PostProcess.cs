@@ -8,7 +8,7 @@ namespace Nighthouse.Raylib.Rendering;
 /// <summary>
 /// The scene is drawn into a picture of the window's size times the render scale (software GL
 /// pays for every pixel shaded), which post.frag.glsl then scales onto the screen with the
-/// vignette, grain and colour filter.
+/// glow of its bright parts, the vignette, grain and colour filter.
 /// </summary>
 internal sealed class PostProcess : IDisposable
 {
@@ -16,6 +16,8 @@ internal sealed class PostProcess : IDisposable
     private readonly int resolution;
     private readonly int time;
     private readonly int filterMode;
+    private readonly int glowMap;
+    private readonly Glow glow = new();
     private RenderTexture2D target;
     private int screenWidth;
     private int screenHeight;
@@ -26,6 +28,7 @@ internal sealed class PostProcess : IDisposable
         resolution = program.Location("resolution");
         time = program.Location("time");
         filterMode = program.Location("filterMode");
+        glowMap = program.Location("glowMap");
     }
 
     public int Width => target.Texture.Width;
@@ -57,11 +60,15 @@ internal sealed class PostProcess : IDisposable
 
     public void EndScene() => EndTextureMode();
 
+    /// <summary>Takes the bright parts of the finished scene for the glow.</summary>
+    public void MakeGlow(RenderStats stats) => glow.Make(target.Texture, stats);
+
     /// <summary>Puts the scene on the screen; <paramref name="filter"/> is the colour filter showing, if any.</summary>
     public void Present(float seconds, ColourFilterVariant? filter, RenderStats stats)
     {
         BeginShaderMode(program.Shader);
         program.Use();
+        SetShaderValueTexture(program.Shader, glowMap, glow.Texture);
         program.Set(resolution, new Vector2(screenWidth, screenHeight));
         program.Set(time, seconds);
         program.Set(filterMode, filter switch
@@ -84,6 +91,7 @@ internal sealed class PostProcess : IDisposable
             UnloadRenderTexture(target);
         }
 
+        glow.Dispose();
         program.Unload();
     }
 }

@@ -98,6 +98,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         post.EndScene();
+        post.MakeGlow(Stats);
         post.Present((float)world.Time.RealElapsed, ShowingFilter(), Stats);
         meshes.ReleaseUnused(frame);
     }
@@ -199,7 +200,7 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            lit.SetSurface(batch.Material, Vector4.One, textures.For(batch.Material.Texture));
+            lit.SetSurface(batch.Material, Vector4.One, textures);
             lit.SetPlacement(Matrix4x4.Identity, viewProjection);
             batch.Draw(Stats);
         }
@@ -214,7 +215,7 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var material = renderer.Material ?? Plain;
-            lit.SetSurface(material, renderer.Colour, textures.For(material.Texture), MathF.Cbrt(MathF.Abs(placement.GetDeterminant())));
+            lit.SetSurface(material, renderer.Colour, textures, MathF.Cbrt(MathF.Abs(placement.GetDeterminant())));
             lit.SetPlacement(placement, viewProjection);
             mesh.Draw(Stats);
         }
@@ -227,7 +228,7 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            lit.SetSurface(batch.Material, Vector4.One, textures.For(batch.Material.Texture));
+            lit.SetSurface(batch.Material, Vector4.One, textures);
             lit.SetPlacement(Matrix4x4.Identity, viewProjection);
             batch.Draw(Stats);
         }

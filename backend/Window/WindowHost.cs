@@ -87,6 +87,12 @@ public sealed class WindowHost
                 painter = new UiPainter(settings.ContentFolder);
             }
 
+            // One picture drawn and never shown: the shaders compile for the states they are used
+            // in, the static surfaces are merged and baked and the buffers filled before the first
+            // frame, which would otherwise stall on all of that.
+            renderer.Draw(world, GetScreenWidth(), GetScreenHeight());
+            Rlgl.DrawRenderBatchActive();
+
             RunFrames(beforeFrame, shouldStop, afterFrame);
         }
         finally

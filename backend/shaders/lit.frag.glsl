@@ -17,6 +17,8 @@ in vec4 fragBaked;
 uniform sampler2D texture0;
 uniform sampler2D shadowMap;
 uniform sampler2D flashProfile;
+uniform sampler2D reliefMap;   // the picture's normals: x along u, y along v
+uniform int reliefOn;
 
 uniform vec4 baseColour;      // linear
 uniform vec3 emission;        // linear, times its strength
@@ -49,6 +51,30 @@ float falloff(float x2)
     return window * window / (1.0 + 25.0 * x2);
 }
 
+// The flashlight's beam is thrown: it fades more slowly than a lamp's light.
+float beamFalloff(float x2)
+{
+    float window = clamp(1.0 - x2, 0.0, 1.0);
+    return window * window / (1.0 + 10.0 * x2);
+}
+
+// The surface's normal tilted by the picture's relief, in a frame worked out from how position and
+// texture coordinates change across the pixel (no tangents stored per vertex).
+vec3 reliefNormal(vec3 normal)
+{
+    vec3 dp1 = dFdx(fragPosition);
+    vec3 dp2 = dFdy(fragPosition);
+    vec2 duv1 = dFdx(fragTexCoord);
+    vec2 duv2 = dFdy(fragTexCoord);
+    vec3 dp2perp = cross(dp2, normal);
+    vec3 dp1perp = cross(normal, dp1);
+    vec3 alongU = dp2perp * duv1.x + dp1perp * duv2.x;
+    vec3 alongV = dp2perp * duv1.y + dp1perp * duv2.y;
+    float scale = inversesqrt(max(max(dot(alongU, alongU), dot(alongV, alongV)), 1e-20));
+    vec3 tilt = texture(reliefMap, fragTexCoord).xyz * 2.0 - 1.0;
+    return normalize(alongU * (tilt.x * scale) + alongV * (tilt.y * scale) + normal * tilt.z);
+}
+
 float flashShadow(vec3 c, float facing)
 {
     float reference = c.z - (0.0006 + 0.003 * (1.0 - facing));
@@ -73,6 +99,13 @@ void main()
     float openness = fragBaked.a;
 
     vec3 light = (ambient + moonColour * max(dot(normal, -moonDirection), 0.0)) * openness + fragBaked.rgb;
+
+    // Direct light sees the relief; the baked and ambient light, spread over the vertices, do not.
+    if (reliefOn != 0)
+    {
+        normal = reliefNormal(normal);
+    }
+
     vec3 direct = vec3(0.0);
     // A constant bound lets the compiler index the arrays directly.
     for (int i = 0; i < MAX_LIGHTS; i++)
@@ -111,7 +144,7 @@ void main()
             float beam = texture(flashProfile, c.xy).r * 2.0; // the picture holds half the strength
             if (beam > 0.0)
             {
-                direct += flashColour * (falloff(distance2 / range2) * facing * beam * flashShadow(c, facing));
+                direct += flashColour * (beamFalloff(distance2 / range2) * facing * beam * flashShadow(c, facing));
             }
         }
     }
