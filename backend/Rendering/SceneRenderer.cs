@@ -57,6 +57,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         frame++;
         Stats.BeginFrame();
+        textures.Prepare(world.Assets);
         Gather(world);
         batches.Update(staticRenderers, lights, Plain);
         post.EnsureSize(width, height, RenderScale);
