@@ -27,6 +27,9 @@ internal sealed class FrameLighting
     public Vector3 MoonDirection = -Vector3.UnitY;
     public Vector3 MoonColour;
 
+    /// <summary>Real seconds of this picture, for the flicker of unsteady lights.</summary>
+    public double Seconds;
+
     public bool FlashOn;
     public Vector4 FlashPositionRange;
     public Vector4 FlashColourInner;
@@ -51,7 +54,7 @@ internal sealed class FrameLighting
     {
         var (positionRange, colourInner, directionOuter) = Pack(light);
         PositionRange[Count] = positionRange;
-        ColourInner[Count] = colourInner;
+        ColourInner[Count] = Flickering(light, colourInner);
         DirectionOuter[Count] = directionOuter;
         Count++;
     }
@@ -62,6 +65,7 @@ internal sealed class FrameLighting
         if (flashlight is not null)
         {
             (FlashPositionRange, FlashColourInner, FlashDirectionOuter) = Pack(flashlight);
+            FlashColourInner = Flickering(flashlight, FlashColourInner);
         }
     }
 
@@ -69,6 +73,13 @@ internal sealed class FrameLighting
     {
         MoonColour = moon is null ? Vector3.Zero : Linear(moon.Colour) * moon.Intensity;
         MoonDirection = moon is null ? -Vector3.UnitY : Vector3.Normalize(moon.Owner.Forward);
+    }
+
+    /// <summary>The light's colour as it shows now; baked lights are steady by their promise and do not go through this.</summary>
+    private Vector4 Flickering(LightSource light, Vector4 colourInner)
+    {
+        var brightness = LightFlicker.Brightness(light, Seconds);
+        return colourInner with { X = colourInner.X * brightness, Y = colourInner.Y * brightness, Z = colourInner.Z * brightness };
     }
 
     /// <summary>The shader's falloff at a squared share of the range: smooth to zero at the range, about half strength at a fifth of it.</summary>

@@ -91,6 +91,7 @@ internal sealed class SceneRenderer : IDisposable
 
         var atmosphere = atmospheres.Count > 0 ? atmospheres[0] : Atmosphere.Default;
         lighting.SetAtmosphere(atmosphere);
+        lighting.Seconds = world.Time.RealElapsed;
         post.BeginScene();
         ClearBackground(RaylibColours.From(atmosphere.FogColour with { W = 1f }));
         for (var i = 0; i < cameras.Count; i++)

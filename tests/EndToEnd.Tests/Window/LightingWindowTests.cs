@@ -1,6 +1,5 @@
 using System.Numerics;
 using Nighthouse.Engine.Core;
-using Nighthouse.Engine.Scenes;
 
 namespace Nighthouse.EndToEnd.Tests.Window;
 
@@ -66,12 +65,7 @@ public sealed class LightingWindowTests : IDisposable
     {
         var file = folder.File("layout.yaml");
         File.WriteAllText(file, scene);
-        var world = new World();
-        world.Scenes.Builder = new SceneFileBuilder(new ComponentTypes(), []);
-        Nighthouse.Engine.Rendering.RenderingSetup.Install(world);
-        world.Scenes.LoadFile(file);
-        world.Scenes.ApplyPendingLoad();
-        return world;
+        return FixtureRoom.LoadScene(Path.Combine(AppRunner.RepositoryRoot, "content"), file);
     }
 
     public void Dispose() => folder.Dispose();
