@@ -33,6 +33,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader lit = new();
     private readonly ShadowMap shadows = new(ShadowMapSize);
     private readonly FlashlightProfile profile = new();
+    private readonly BeamMotes motes = new();
+    private readonly List<BeamMotes.Glint> glints = [];
     private readonly PostProcess post = new();
     private readonly ParticleDrawer particles = new();
     private readonly StaticBatches batches = new();
@@ -87,6 +89,12 @@ internal sealed class SceneRenderer : IDisposable
         if (flashlight is not null)
         {
             shadows.Render(flashlight, drawCasters, width, height);
+        }
+
+        glints.Clear();
+        if (flashlight is not null && main is not null)
+        {
+            motes.Gather(flashlight, main.Owner.Position, world.Time.RealElapsed, glints);
         }
 
         var atmosphere = atmospheres.Count > 0 ? atmospheres[0] : Atmosphere.Default;
@@ -237,7 +245,7 @@ internal sealed class SceneRenderer : IDisposable
 
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableShader();
-        particles.Draw(emitters, view, projection, owner.Right, owner.Up, frustum, Stats);
+        particles.Draw(emitters, glints, view, projection, owner.Right, owner.Up, frustum, Stats);
         Rlgl.DisableDepthTest();
     }
 
