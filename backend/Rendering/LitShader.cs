@@ -9,7 +9,6 @@ internal sealed class LitShader : IDisposable
     private const int SurfaceUnit = 0;
     private const int ShadowUnit = 1;
     private const int ProfileUnit = 2;
-    private const int ReliefUnit = 3;
 
     private readonly ShaderUniforms program;
     private readonly int mvp;
@@ -20,7 +19,6 @@ internal sealed class LitShader : IDisposable
     private readonly int baseColour;
     private readonly int emission;
     private readonly int uvScale;
-    private readonly int reliefMap;
     private readonly int reliefOn;
     private readonly int viewPosition;
     private readonly int ambient;
@@ -50,7 +48,6 @@ internal sealed class LitShader : IDisposable
         baseColour = program.Location("baseColour");
         emission = program.Location("emission");
         uvScale = program.Location("uvScale");
-        reliefMap = program.Location("reliefMap");
         reliefOn = program.Location("reliefOn");
         viewPosition = program.Location("viewPosition");
         ambient = program.Location("ambient");
@@ -102,12 +99,7 @@ internal sealed class LitShader : IDisposable
     /// </summary>
     public void SetSurface(Material material, Vector4 tint, TextureBank textures, float metresPerUv = 1f)
     {
-        var relief = textures.ReliefFor(material.Texture);
-        program.Set(reliefOn, relief == 0 ? 0 : 1);
-        if (relief != 0)
-        {
-            program.Bind(reliefMap, ReliefUnit, relief);
-        }
+        program.Set(reliefOn, textures.HasRelief(material.Texture) ? 1 : 0);
 
         var colour = material.BaseColour * tint;
         program.Set(baseColour, new Vector4(FrameLighting.Linear(colour), colour.W));

@@ -17,8 +17,7 @@ in vec4 fragBaked;
 uniform sampler2D texture0;
 uniform sampler2D shadowMap;
 uniform sampler2D flashProfile;
-uniform sampler2D reliefMap;   // the picture's normals: x along u, y along v
-uniform int reliefOn;
+uniform int reliefOn;          // the picture's opacity holds its height (dark is deep)
 
 uniform vec4 baseColour;      // linear
 uniform vec3 emission;        // linear, times its strength
@@ -58,21 +57,21 @@ float beamFalloff(float x2)
     return window * window / (1.0 + 10.0 * x2);
 }
 
-// The surface's normal tilted by the picture's relief, in a frame worked out from how position and
-// texture coordinates change across the pixel (no tangents stored per vertex).
-vec3 reliefNormal(vec3 normal)
+// How deep the picture's relief is, in metres of height per unit of the picture's brightness.
+#define RELIEF_DEPTH 0.004
+
+// The surface's normal tilted by the relief: the height's change across the pixel, set against
+// how the surface's position changes across it, gives the slope (no tangents stored per vertex).
+// Far away, where mipmapping has smoothed the height, the relief fades by itself.
+vec3 reliefNormal(vec3 normal, float height)
 {
-    vec3 dp1 = dFdx(fragPosition);
-    vec3 dp2 = dFdy(fragPosition);
-    vec2 duv1 = dFdx(fragTexCoord);
-    vec2 duv2 = dFdy(fragTexCoord);
-    vec3 dp2perp = cross(dp2, normal);
-    vec3 dp1perp = cross(normal, dp1);
-    vec3 alongU = dp2perp * duv1.x + dp1perp * duv2.x;
-    vec3 alongV = dp2perp * duv1.y + dp1perp * duv2.y;
-    float scale = inversesqrt(max(max(dot(alongU, alongU), dot(alongV, alongV)), 1e-20));
-    vec3 tilt = texture(reliefMap, fragTexCoord).xyz * 2.0 - 1.0;
-    return normalize(alongU * (tilt.x * scale) + alongV * (tilt.y * scale) + normal * tilt.z);
+    vec3 sigmaX = dFdx(fragPosition);
+    vec3 sigmaY = dFdy(fragPosition);
+    vec3 r1 = cross(sigmaY, normal);
+    vec3 r2 = cross(normal, sigmaX);
+    float det = dot(sigmaX, r1);
+    vec3 slope = sign(det) * (dFdx(height) * r1 + dFdy(height) * r2) * RELIEF_DEPTH;
+    return normalize(abs(det) * normal - slope);
 }
 
 float flashShadow(vec3 c, float facing)
@@ -94,7 +93,8 @@ void main()
         normal = -normal;
     }
 
-    vec3 texel = texture(texture0, fragTexCoord).rgb;
+    vec4 picture = texture(texture0, fragTexCoord);
+    vec3 texel = picture.rgb;
     vec3 albedo = texel * texel * fragTint * baseColour.rgb;
     float openness = fragBaked.a;
 
@@ -103,7 +103,7 @@ void main()
     // Direct light sees the relief; the baked and ambient light, spread over the vertices, do not.
     if (reliefOn != 0)
     {
-        normal = reliefNormal(normal);
+        normal = reliefNormal(normal, picture.a);
     }
 
     vec3 direct = vec3(0.0);
