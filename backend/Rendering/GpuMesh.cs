@@ -94,6 +94,17 @@ internal sealed class GpuMesh : IDisposable
         indices[at + 2] = (ushort)b;
     }
 
+    /// <summary>Replaces the baked light of every vertex (one entry each).</summary>
+    public void SetLight(Vector4[] light)
+    {
+        if (light.Length != mesh.VertexCount)
+        {
+            throw new ArgumentException($"The baked light has {light.Length} entries for {mesh.VertexCount} vertices.", nameof(light));
+        }
+
+        UpdateMeshBuffer(mesh, 4, light.AsSpan(), 0);
+    }
+
     /// <summary>Draws with the shader, textures and uniforms already set.</summary>
     public unsafe void Draw(RenderStats stats)
     {

@@ -55,6 +55,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Share of the window's width and height the scene is drawn at before it is scaled up.</summary>
     public float RenderScale { get; set; } = 1f;
 
+    /// <summary>Waits for the light being baked into static surfaces, so that the next picture shows it (a screenshot's).</summary>
+    public void FinishBaking() => batches.FinishBaking();
+
     public void Draw(World world, int width, int height)
     {
         frame++;

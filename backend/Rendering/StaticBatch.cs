@@ -9,7 +9,9 @@ namespace Nighthouse.Raylib.Rendering;
 /// <summary>
 /// Static renderers of one material in one cell of space, merged into as few meshes as the
 /// 16-bit indices allow, in world space: large triangles cut small, each renderer's tint in its
-/// vertex colours, texture coordinates in metres of the world and the static light baked in.
+/// vertex colours, texture coordinates in metres of the world. A rebuild draws at once without
+/// baked light; the light is baked off the main thread (<see cref="Unbaked"/>) and put in with
+/// <see cref="ApplyBake"/> when it is ready, so a rebuild never stalls a frame.
 /// </summary>
 internal sealed class StaticBatch(Material material) : IDisposable
 {
@@ -18,11 +20,18 @@ internal sealed class StaticBatch(Material material) : IDisposable
 
     private readonly List<BatchMember> members = [];
     private readonly List<GpuMesh> pieces = [];
+    private readonly List<(Vector3[] Positions, Vector3[] Normals)> unbaked = [];
 
     public Material Material { get; } = material;
 
     /// <summary>World-space box around every member.</summary>
     public AxisAlignedBox Bounds { get; private set; }
+
+    /// <summary>Counts the rebuilds, so that a bake of an earlier build is not put into a later one.</summary>
+    public int Generation { get; private set; }
+
+    /// <summary>The vertices of each piece still waiting for their baked light, in piece order.</summary>
+    public IReadOnlyList<(Vector3[] Positions, Vector3[] Normals)> Unbaked => unbaked;
 
     public bool Holds(List<BatchMember> candidates)
     {
@@ -51,9 +60,10 @@ internal sealed class StaticBatch(Material material) : IDisposable
         }
     }
 
-    public void Rebuild(List<BatchMember> newMembers, OcclusionScene occluders, IReadOnlyList<LightSource> staticLights)
+    public void Rebuild(List<BatchMember> newMembers)
     {
         Dispose();
+        Generation++;
         members.AddRange(newMembers);
         var surface = new SurfaceVertices();
         var positions = Array.Empty<Vector3>();
@@ -73,24 +83,40 @@ internal sealed class StaticBatch(Material material) : IDisposable
 
             var mirrored = MeshPlacement.Place(mesh, member.Placement, positions, normals);
             PlaceUvs(mesh, member.Placement, uvs);
-            AddTriangles(surface, mesh.Indices, mirrored, positions, normals, uvs, RaylibColours.From(member.Tint), occluders, staticLights);
+            AddTriangles(surface, mesh.Indices, mirrored, positions, normals, uvs, RaylibColours.From(member.Tint));
 
             var placed = mesh.Bounds!.Value.Transformed(member.Placement);
             bounds = bounds?.Union(placed) ?? placed;
         }
 
-        Flush(surface, occluders, staticLights);
+        Flush(surface);
         Bounds = bounds ?? default;
     }
 
+    /// <summary>Puts in the baked light of build <paramref name="generation"/>, one array per piece; a bake of an earlier build is dropped.</summary>
+    public void ApplyBake(int generation, Vector4[][] light)
+    {
+        if (generation != Generation)
+        {
+            return;
+        }
+
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            pieces[i].SetLight(light[i]);
+        }
+
+        unbaked.Clear();
+    }
+
     /// <summary>Cuts the placed triangles up, a face of two triangles as one grid; <paramref name="mirrored"/> reverses every triangle.</summary>
-    private void AddTriangles(SurfaceVertices surface, int[] indices, bool mirrored, Vector3[] positions, Vector3[] normals, Vector2[] uvs, Color tint, OcclusionScene occluders, IReadOnlyList<LightSource> staticLights)
+    private void AddTriangles(SurfaceVertices surface, int[] indices, bool mirrored, Vector3[] positions, Vector3[] normals, Vector2[] uvs, Color tint)
     {
         for (var t = 0; t < indices.Length; t += 3)
         {
             if (surface.Count + MostVerticesOfOnePiece > GpuMesh.MaxVertices)
             {
-                Flush(surface, occluders, staticLights);
+                Flush(surface);
             }
 
             var (a, b, c) = Corners(indices, t, mirrored);
@@ -131,13 +157,13 @@ internal sealed class StaticBatch(Material material) : IDisposable
         }
     }
 
-    private void Flush(SurfaceVertices surface, OcclusionScene occluders, IReadOnlyList<LightSource> staticLights)
+    private void Flush(SurfaceVertices surface)
     {
         if (surface.Count > 0)
         {
-            StaticLighting.Bake(surface, occluders, staticLights);
             var data = new MeshData([.. surface.Positions], [.. surface.Normals], [.. surface.Uvs], [.. surface.Indices]);
-            pieces.Add(GpuMesh.Upload(data, [.. surface.Colours], [.. surface.Light]));
+            pieces.Add(GpuMesh.Upload(data, [.. surface.Colours]));
+            unbaked.Add((data.Positions, data.Normals));
         }
 
         surface.Clear();
@@ -151,6 +177,7 @@ internal sealed class StaticBatch(Material material) : IDisposable
         }
 
         pieces.Clear();
+        unbaked.Clear();
         members.Clear();
     }
 }

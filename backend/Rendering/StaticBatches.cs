@@ -9,8 +9,9 @@ namespace Nighthouse.Raylib.Rendering;
 /// so that a room costs a few draws and the cells out of view are skipped. Each frame compares
 /// the static renderers with what the batches hold and rebuilds only the batches that changed
 /// (a renderer switched on or off, moved, retinted or given another mesh); a change of the static
-/// lights bakes every batch again. A rebuild bakes against every static renderer, so a table
-/// darkens the floor of another material under it.
+/// lights bakes every batch again. Rebuilt batches draw at once; their light is baked on the
+/// thread pool against every static renderer (so a table darkens the floor of another material
+/// under it) and put in at the start of a later frame, when it is ready.
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
@@ -20,14 +21,19 @@ internal sealed class StaticBatches : IDisposable
     private readonly Dictionary<BatchKey, StaticBatch> batches = [];
     private readonly List<KeyValuePair<BatchKey, List<BatchMember>>> outdated = [];
     private readonly List<LightSource> staticLights = [];
-    private readonly List<(LightSource Light, Vector4 PositionRange, Vector4 ColourInner, Vector4 DirectionOuter)> bakedLights = [];
+    private readonly List<(LightSource Light, StaticLight Packed)> bakedLights = [];
+    private readonly List<Task<Bake[]>> bakes = [];
 
     public Dictionary<BatchKey, StaticBatch>.ValueCollection All => batches.Values;
 
     public int Rebuilds { get; private set; }
 
+    /// <summary>Whether some batch is still waiting for its baked light.</summary>
+    public bool Baking => bakes.Count > 0;
+
     public void Update(List<ModelRenderer> staticRenderers, List<LightSource> lights, Material plain)
     {
+        ApplyFinishedBakes();
         Group(staticRenderers, plain);
         var relight = LightsChanged(lights);
         outdated.Clear();
@@ -60,11 +66,46 @@ internal sealed class StaticBatches : IDisposable
             return;
         }
 
-        var occluders = Occluders();
+        var jobs = new List<(StaticBatch Batch, int Generation, IReadOnlyList<(Vector3[] Positions, Vector3[] Normals)> Surfaces)>();
         foreach (var (key, members) in outdated)
         {
-            batches[key].Rebuild(members, occluders, staticLights);
+            var batch = batches[key];
+            batch.Rebuild(members);
             Rebuilds++;
+            jobs.Add((batch, batch.Generation, [.. batch.Unbaked]));
+        }
+
+        var corners = Corners();
+        StaticLight[] lightsNow = [.. bakedLights.Select(static baked => baked.Packed)];
+        bakes.Add(Task.Run(() =>
+        {
+            var occluders = new OcclusionScene(corners);
+            return jobs.Select(job => new Bake(job.Batch, job.Generation, [.. job.Surfaces.Select(surface => StaticLighting.Bake(surface.Positions, surface.Normals, occluders, lightsNow))])).ToArray();
+        }));
+    }
+
+    /// <summary>Waits for every bake under way and puts it in (for a first picture that must show the baked light).</summary>
+    public void FinishBaking()
+    {
+        foreach (var bake in bakes)
+        {
+            bake.Wait();
+        }
+
+        ApplyFinishedBakes();
+    }
+
+    /// <summary>Puts in the bakes that are done, in the order they were started; a failed bake is a fault, not a silent dark room.</summary>
+    private void ApplyFinishedBakes()
+    {
+        while (bakes.Count > 0 && bakes[0].IsCompleted)
+        {
+            foreach (var bake in bakes[0].GetAwaiter().GetResult())
+            {
+                bake.Batch.ApplyBake(bake.Generation, bake.Light);
+            }
+
+            bakes.RemoveAt(0);
         }
     }
 
@@ -109,8 +150,7 @@ internal sealed class StaticBatches : IDisposable
         var changed = staticLights.Count != bakedLights.Count;
         for (var i = 0; !changed && i < staticLights.Count; i++)
         {
-            var (positionRange, colourInner, directionOuter) = FrameLighting.Pack(staticLights[i]);
-            changed = bakedLights[i] != (staticLights[i], positionRange, colourInner, directionOuter);
+            changed = bakedLights[i] != (staticLights[i], StaticLight.Of(staticLights[i]));
         }
 
         if (changed)
@@ -118,16 +158,15 @@ internal sealed class StaticBatches : IDisposable
             bakedLights.Clear();
             foreach (var light in staticLights)
             {
-                var (positionRange, colourInner, directionOuter) = FrameLighting.Pack(light);
-                bakedLights.Add((light, positionRange, colourInner, directionOuter));
+                bakedLights.Add((light, StaticLight.Of(light)));
             }
         }
 
         return changed;
     }
 
-    /// <summary>Every static triangle of this frame, placed.</summary>
-    private OcclusionScene Occluders()
+    /// <summary>The corners of every static triangle of this frame, placed, three a triangle.</summary>
+    private List<Vector3> Corners()
     {
         var corners = new List<Vector3>();
         foreach (var members in grouping.Values)
@@ -142,7 +181,7 @@ internal sealed class StaticBatches : IDisposable
             }
         }
 
-        return new OcclusionScene(corners);
+        return corners;
     }
 
     public void Dispose()
@@ -157,4 +196,7 @@ internal sealed class StaticBatches : IDisposable
     }
 
     internal readonly record struct BatchKey(Material Material, int X, int Y, int Z);
+
+    /// <summary>The baked light of one build of a batch, one array per piece.</summary>
+    private readonly record struct Bake(StaticBatch Batch, int Generation, Vector4[][] Light);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nighthouse.Engine.Rendering;
 
 namespace Nighthouse.Raylib.Rendering;
 
@@ -23,20 +22,15 @@ internal static class StaticLighting
 
     private static readonly Vector3[] HalfSphere = SpreadOverHalfSphere(16);
 
-    public static void Bake(SurfaceVertices surface, OcclusionScene occluders, IReadOnlyList<LightSource> lights)
+    /// <summary>The baked light of each vertex (see <see cref="SurfaceVertices"/>); safe on any thread, as it reads only its arguments.</summary>
+    public static Vector4[] Bake(Vector3[] positions, Vector3[] normals, OcclusionScene occluders, IReadOnlyList<StaticLight> lights)
     {
-        var positions = surface.Positions;
-        var normals = surface.Normals;
-        var light = surface.Light;
-        var baked = new Vector4[surface.Count];
-        Parallel.For(0, surface.Count, i => baked[i] = BakeVertex(positions[i], normals[i], occluders, lights));
-        for (var i = 0; i < baked.Length; i++)
-        {
-            light[i] = baked[i];
-        }
+        var baked = new Vector4[positions.Length];
+        Parallel.For(0, positions.Length, i => baked[i] = BakeVertex(positions[i], normals[i], occluders, lights));
+        return baked;
     }
 
-    private static Vector4 BakeVertex(Vector3 position, Vector3 normal, OcclusionScene occluders, IReadOnlyList<LightSource> lights)
+    private static Vector4 BakeVertex(Vector3 position, Vector3 normal, OcclusionScene occluders, IReadOnlyList<StaticLight> lights)
     {
         var start = position + (normal * Lift);
         var (tangent, bitangent) = Frame(normal);
@@ -57,9 +51,9 @@ internal static class StaticLighting
         return new Vector4(received, openness);
     }
 
-    private static Vector3 Received(LightSource source, Vector3 point, Vector3 normal, OcclusionScene occluders)
+    private static Vector3 Received(StaticLight source, Vector3 point, Vector3 normal, OcclusionScene occluders)
     {
-        var (positionRange, colourInner, directionOuter) = FrameLighting.Pack(source);
+        var (positionRange, colourInner, directionOuter) = (source.PositionRange, source.ColourInner, source.DirectionOuter);
         var toLight = new Vector3(positionRange.X, positionRange.Y, positionRange.Z) - point;
         var distanceSquared = toLight.LengthSquared();
         var range = positionRange.W;

@@ -5,9 +5,10 @@ namespace Nighthouse.Raylib.Rendering;
 
 /// <summary>
 /// World-space vertices of merged static surfaces on their way to the graphics card: position,
-/// normal, texture coordinates in metres, the renderer's tint and the baked light (red, green,
-/// blue of the static lights, and in the fourth place how open the sky of the surface is: 1 for
-/// nothing near, less in corners and under furniture).
+/// normal, texture coordinates in metres and the renderer's tint. Their baked light follows
+/// later (<see cref="StaticLighting"/>: red, green and blue of the static lights, and in the
+/// fourth place how open the surface is to the room: 1 with nothing near, less in corners and
+/// under furniture).
 /// </summary>
 internal sealed class SurfaceVertices
 {
@@ -18,8 +19,6 @@ internal sealed class SurfaceVertices
     public List<Vector2> Uvs { get; } = [];
 
     public List<Color> Colours { get; } = [];
-
-    public List<Vector4> Light { get; } = [];
 
     /// <summary>Clockwise-front triangles, as the meshes of the world hold them.</summary>
     public List<int> Indices { get; } = [];
@@ -32,7 +31,6 @@ internal sealed class SurfaceVertices
         Normals.Add(normal);
         Uvs.Add(uv);
         Colours.Add(colour);
-        Light.Add(new Vector4(0f, 0f, 0f, 1f));
         return Positions.Count - 1;
     }
 
@@ -42,7 +40,6 @@ internal sealed class SurfaceVertices
         Normals.Clear();
         Uvs.Clear();
         Colours.Clear();
-        Light.Clear();
         Indices.Clear();
     }
 }
