@@ -32,11 +32,11 @@ internal sealed class BeamMotes
         }
     }
 
-    /// <summary>The lit motes of this moment, appended to <paramref name="into"/> as glints (position, size, colour).</summary>
-    public void Gather(LightSource flashlight, Vector3 eye, double seconds, List<Glint> into)
+    /// <summary>The motes lit by the beam (at its drawn pose) at this moment, appended to <paramref name="into"/> as glints.</summary>
+    public void Gather(LightSource flashlight, (Vector3 Position, Quaternion Rotation) beam, Vector3 eye, double seconds, List<Glint> into)
     {
-        var origin = flashlight.Owner.Position;
-        var forward = Vector3.Normalize(flashlight.Owner.Forward);
+        var origin = beam.Position;
+        var forward = Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, beam.Rotation));
         var range = MathF.Max(flashlight.Range, 0.01f);
         var coneTangent = MathF.Tan(Math.Clamp(flashlight.SpotAngle, 1f, 150f) * 0.5f * (MathF.PI / 180f));
         var colour = new Vector3(flashlight.Colour.X, flashlight.Colour.Y, flashlight.Colour.Z) * LightFlicker.Brightness(flashlight, seconds);
@@ -53,14 +53,14 @@ internal sealed class BeamMotes
             }
 
             var across = (offset - (forward * along)).Length() / along;
-            var beam = FlashlightProfile.Brightness(across / coneTangent);
-            if (beam <= 0.02f)
+            var caught = FlashlightProfile.Brightness(across / coneTangent);
+            if (caught <= 0.02f)
             {
                 continue;
             }
 
             var x2 = (along * along) / (range * range);
-            var strength = beam * Shine * MathF.Min(1f, 0.08f + (1.2f * (1f - x2) / (1f + (10f * x2))));
+            var strength = caught * Shine * MathF.Min(1f, 0.08f + (1.2f * (1f - x2) / (1f + (10f * x2))));
             into.Add(new Glint(position, Size, new Vector4(colour * strength, 1f)));
         }
     }

@@ -34,6 +34,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ShadowMap shadows = new(ShadowMapSize);
     private readonly FlashlightProfile profile = new();
     private readonly BeamMotes motes = new();
+    private readonly FlashlightSway sway = new();
     private readonly List<BeamMotes.Glint> glints = [];
     private readonly PostProcess post = new();
     private readonly ParticleDrawer particles = new();
@@ -77,6 +78,7 @@ internal sealed class SceneRenderer : IDisposable
 
         var aspect = width / (float)Math.Max(height, 1);
         var flashlight = PickFlashlight(main);
+        var beam = flashlight is null ? default : sway.Follow(flashlight, world.Time.RealElapsed);
         passes.Clear();
         foreach (var camera in cameras)
         {
@@ -85,19 +87,19 @@ internal sealed class SceneRenderer : IDisposable
 
         if (flashlight is not null)
         {
-            passes.Add(ShadowMap.ViewOf(flashlight));
+            passes.Add(ShadowMap.ViewOf(flashlight, beam));
         }
 
         moving.Build(renderers, Plain, CollectionsMarshal.AsSpan(passes));
         if (flashlight is not null)
         {
-            shadows.Render(flashlight, drawCasters, width, height);
+            shadows.Render(flashlight, beam, drawCasters, width, height);
         }
 
         glints.Clear();
         if (flashlight is not null && main is not null)
         {
-            motes.Gather(flashlight, main.Owner.Position, world.Time.RealElapsed, glints);
+            motes.Gather(flashlight, beam, main.Owner.Position, world.Time.RealElapsed, glints);
         }
 
         var atmosphere = atmospheres.Count > 0 ? atmospheres[0] : Atmosphere.Default;
