@@ -34,8 +34,8 @@ internal sealed class Glow : IDisposable
     /// <summary>Makes the glow of <paramref name="scene"/> (a render texture's picture, upside down as they come).</summary>
     public void Make(Texture2D scene, RenderStats stats)
     {
-        EnsureSize(ref quarter, Math.Max(1, scene.Width / 4), Math.Max(1, scene.Height / 4));
-        EnsureSize(ref eighth, Math.Max(1, scene.Width / 8), Math.Max(1, scene.Height / 8));
+        OffscreenPicture.EnsureSize(ref quarter, Math.Max(1, scene.Width / 4), Math.Max(1, scene.Height / 4));
+        OffscreenPicture.EnsureSize(ref eighth, Math.Max(1, scene.Width / 8), Math.Max(1, scene.Height / 8));
         Step(scene, quarter, Threshold, stats);
         Step(quarter.Texture, eighth, 0f, stats);
     }
@@ -55,33 +55,10 @@ internal sealed class Glow : IDisposable
         stats.CountDraw(2);
     }
 
-    private static void EnsureSize(ref RenderTexture2D target, int width, int height)
-    {
-        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height)
-        {
-            return;
-        }
-
-        if (target.Id != 0)
-        {
-            UnloadRenderTexture(target);
-        }
-
-        target = LoadRenderTexture(width, height);
-        SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        SetTextureWrap(target.Texture, TextureWrap.Clamp);
-    }
-
     public void Dispose()
     {
-        foreach (var target in (ReadOnlySpan<RenderTexture2D>)[quarter, eighth])
-        {
-            if (target.Id != 0)
-            {
-                UnloadRenderTexture(target);
-            }
-        }
-
+        OffscreenPicture.Release(ref quarter);
+        OffscreenPicture.Release(ref eighth);
         program.Unload();
     }
 }

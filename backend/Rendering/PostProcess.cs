@@ -41,19 +41,7 @@ internal sealed class PostProcess : IDisposable
         screenHeight = windowHeight;
         var width = Math.Max(1, (int)MathF.Round(windowWidth * renderScale));
         var height = Math.Max(1, (int)MathF.Round(windowHeight * renderScale));
-        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height)
-        {
-            return;
-        }
-
-        if (target.Id != 0)
-        {
-            UnloadRenderTexture(target);
-        }
-
-        target = LoadRenderTexture(width, height);
-        SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        OffscreenPicture.EnsureSize(ref target, width, height);
     }
 
     public void BeginScene() => BeginTextureMode(target);
@@ -86,11 +74,7 @@ internal sealed class PostProcess : IDisposable
 
     public void Dispose()
     {
-        if (target.Id != 0)
-        {
-            UnloadRenderTexture(target);
-        }
-
+        OffscreenPicture.Release(ref target);
         glow.Dispose();
         program.Unload();
     }
