@@ -33,7 +33,6 @@ internal sealed class FrameLighting
     public bool FlashOn;
     public Vector4 FlashPositionRange;
     public Vector4 FlashColourInner;
-    public Vector4 FlashDirectionOuter;
 
     /// <summary>A spot's soft edge starts at this share of its half-angle.</summary>
     private const float InnerConeShare = 0.7f;
@@ -64,7 +63,7 @@ internal sealed class FrameLighting
         FlashOn = flashlight is not null;
         if (flashlight is not null)
         {
-            (FlashPositionRange, FlashColourInner, FlashDirectionOuter) = Pack(flashlight);
+            (FlashPositionRange, FlashColourInner, _) = Pack(flashlight);
             FlashColourInner = Flickering(flashlight, FlashColourInner);
         }
     }

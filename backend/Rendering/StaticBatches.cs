@@ -28,9 +28,6 @@ internal sealed class StaticBatches : IDisposable
 
     public int Rebuilds { get; private set; }
 
-    /// <summary>Whether some batch is still waiting for its baked light.</summary>
-    public bool Baking => bakes.Count > 0;
-
     public void Update(List<ModelRenderer> staticRenderers, List<LightSource> lights, Material plain)
     {
         ApplyFinishedBakes();
