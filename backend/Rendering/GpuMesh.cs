@@ -83,7 +83,29 @@ internal sealed class GpuMesh : IDisposable
         }
 
         UploadMesh(ref mesh, false);
+        ReleaseProcessorCopies(ref mesh);
         return new GpuMesh(mesh, bounds);
+    }
+
+    /// <summary>
+    /// Frees raylib's copies of the uploaded arrays: the graphics card holds the mesh and nothing
+    /// reads them again (new baked light goes up from its own array), and a baked house is many
+    /// vertices. Unloading skips the emptied pointers.
+    /// </summary>
+    private static unsafe void ReleaseProcessorCopies(ref Mesh mesh)
+    {
+        MemFree(mesh.Vertices);
+        MemFree(mesh.Normals);
+        MemFree(mesh.TexCoords);
+        MemFree(mesh.Colors);
+        MemFree(mesh.Tangents);
+        MemFree(mesh.Indices);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
+        mesh.Tangents = null;
+        mesh.Indices = null;
     }
 
     /// <summary>Writes the clockwise-front triangle (a, b, c) at <paramref name="at"/> as GL's counter-clockwise front.</summary>
