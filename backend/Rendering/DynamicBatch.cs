@@ -12,7 +12,7 @@ namespace Nighthouse.Raylib.Rendering;
 /// buffer on the graphics card: software GL pays dearly for each draw, far less for vertices.
 /// Texture coordinates follow the placement as <see cref="StaticBatch"/>'s do.
 /// </summary>
-internal sealed class DynamicBatch : IDisposable
+internal sealed class DynamicBatch : IMergedMesh, IDisposable
 {
     public const int VertexCapacity = 16384;
     public const int IndexCapacity = VertexCapacity * 6;

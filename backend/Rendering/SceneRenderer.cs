@@ -208,17 +208,7 @@ internal sealed class SceneRenderer : IDisposable
 
         // Moving things first: they stand in front of the room's surfaces, whose hidden pixels the depth test then skips.
         lit.SetLightCount(lighting.Count);
-        foreach (var batch in moving.Batches)
-        {
-            if (!frustum.Intersects(batch.Bounds))
-            {
-                continue;
-            }
-
-            lit.SetSurface(batch.Material, Vector4.One, textures);
-            lit.SetPlacement(Matrix4x4.Identity, viewProjection);
-            batch.Draw(Stats);
-        }
+        DrawMerged(moving.Batches, frustum, viewProjection);
 
         foreach (var renderer in moving.Singles)
         {
@@ -236,17 +226,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         lit.SetLightCount(lighting.RunTimeCount);
-        foreach (var batch in batches.All)
-        {
-            if (!frustum.Intersects(batch.Bounds))
-            {
-                continue;
-            }
-
-            lit.SetSurface(batch.Material, Vector4.One, textures);
-            lit.SetPlacement(Matrix4x4.Identity, viewProjection);
-            batch.Draw(Stats);
-        }
+        DrawMerged(batches.All, frustum, viewProjection);
 
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableShader();
@@ -254,29 +234,27 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>Draws the merged meshes that <paramref name="frustum"/> can see, each with its material.</summary>
+    private void DrawMerged<T>(ReadOnlySpan<T> merged, in Frustum frustum, Matrix4x4 viewProjection)
+        where T : IMergedMesh
+    {
+        foreach (var batch in merged)
+        {
+            if (frustum.Intersects(batch.Bounds))
+            {
+                lit.SetSurface(batch.Material, Vector4.One, textures);
+                lit.SetPlacement(Matrix4x4.Identity, viewProjection);
+                batch.Draw(Stats);
+            }
+        }
+    }
+
     /// <summary>Draws into the shadow map what the light's view (the last pass) can see.</summary>
     private void DrawCasters(Matrix4x4 viewProjection)
     {
         var lightView = passes[^1];
-        foreach (var batch in batches.All)
-        {
-            if (!lightView.Intersects(batch.Bounds))
-            {
-                continue;
-            }
-
-            shadows.SetCasterPlacement(Matrix4x4.Identity, viewProjection);
-            batch.Draw(Stats);
-        }
-
-        foreach (var batch in moving.Batches)
-        {
-            if (lightView.Intersects(batch.Bounds))
-            {
-                shadows.SetCasterPlacement(Matrix4x4.Identity, viewProjection);
-                batch.Draw(Stats);
-            }
-        }
+        CastMerged(batches.All, lightView, viewProjection);
+        CastMerged(moving.Batches, lightView, viewProjection);
 
         foreach (var renderer in moving.Singles)
         {
@@ -286,6 +264,19 @@ internal sealed class SceneRenderer : IDisposable
             {
                 shadows.SetCasterPlacement(placement, viewProjection);
                 mesh.Draw(Stats);
+            }
+        }
+    }
+
+    private void CastMerged<T>(ReadOnlySpan<T> merged, in Frustum lightView, Matrix4x4 viewProjection)
+        where T : IMergedMesh
+    {
+        foreach (var batch in merged)
+        {
+            if (lightView.Intersects(batch.Bounds))
+            {
+                shadows.SetCasterPlacement(Matrix4x4.Identity, viewProjection);
+                batch.Draw(Stats);
             }
         }
     }

@@ -13,7 +13,7 @@ namespace Nighthouse.Raylib.Rendering;
 /// baked light; the light is baked off the main thread (<see cref="Unbaked"/>) and put in with
 /// <see cref="ApplyBake"/> when it is ready, so a rebuild never stalls a frame.
 /// </summary>
-internal sealed class StaticBatch(Material material) : IDisposable
+internal sealed class StaticBatch(Material material) : IMergedMesh, IDisposable
 {
     /// <summary>The most vertices two source triangles can become (<see cref="SurfaceSubdivision"/>'s grid at its finest).</summary>
     private const int MostVerticesOfOnePiece = (SurfaceSubdivision.MostCuts + 1) * (SurfaceSubdivision.MostCuts + 1);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Nighthouse.Engine.Geometry;
 using Nighthouse.Engine.Rendering;
 
@@ -19,12 +20,14 @@ internal sealed class StaticBatches : IDisposable
 
     private readonly Dictionary<BatchKey, List<BatchMember>> grouping = [];
     private readonly Dictionary<BatchKey, StaticBatch> batches = [];
+    private readonly List<StaticBatch> all = [];
     private readonly List<KeyValuePair<BatchKey, List<BatchMember>>> outdated = [];
     private readonly List<LightSource> staticLights = [];
     private readonly List<(LightSource Light, StaticLight Packed)> bakedLights = [];
     private readonly List<Task<Bake[]>> bakes = [];
 
-    public Dictionary<BatchKey, StaticBatch>.ValueCollection All => batches.Values;
+    /// <summary>Every batch, for drawing.</summary>
+    public ReadOnlySpan<StaticBatch> All => CollectionsMarshal.AsSpan(all);
 
     public int Rebuilds { get; private set; }
 
@@ -58,6 +61,8 @@ internal sealed class StaticBatches : IDisposable
             }
         }
 
+        all.Clear();
+        all.AddRange(batches.Values);
         if (outdated.Count == 0)
         {
             return;
@@ -189,6 +194,7 @@ internal sealed class StaticBatches : IDisposable
         }
 
         batches.Clear();
+        all.Clear();
         grouping.Clear();
     }
 
