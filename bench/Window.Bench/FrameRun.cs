@@ -41,14 +41,25 @@ internal sealed class FrameRun
 
     public int Collections { get; }
 
-    /// <summary>Seconds from the process's start to the end of the room's first frame.</summary>
+    /// <summary>
+    /// Seconds to the end of the room's first frame: from the process's start for the first room
+    /// measured (the launch), from the room's own window opening for the rooms after it.
+    /// </summary>
     public double FirstPicture { get; }
+
+    /// <summary>Whether <see cref="FirstPicture"/> counts from the process's start.</summary>
+    public bool FromLaunch { get; private init; }
+
+    private static bool launched;
 
     public double WorstFirstFrame { get; }
 
     public static FrameRun Measure(string name, World world, BenchOptions options)
     {
         world.TargetFrameRate = options.Capped ? 60 : 10000;
+        var fromLaunch = !launched;
+        launched = true;
+        var opened = DateTime.Now;
         var host = new WindowHost(world, options.Settings);
         var total = options.WarmupFrames + options.Frames;
         var scales = new List<float>(total);
@@ -76,7 +87,7 @@ internal sealed class FrameRun
             {
                 if (frame == 1)
                 {
-                    firstPicture = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+                    firstPicture = (DateTime.Now - (fromLaunch ? Process.GetCurrentProcess().StartTime : opened)).TotalSeconds;
                 }
 
                 if (frame > options.WarmupFrames)
@@ -101,7 +112,10 @@ internal sealed class FrameRun
             allocated,
             collections,
             firstPicture,
-            worstFirst);
+            worstFirst)
+        {
+            FromLaunch = fromLaunch,
+        };
     }
 
     public string Describe(BenchOptions options)
@@ -113,7 +127,7 @@ internal sealed class FrameRun
         text.Append(CultureInfo.InvariantCulture, $"{Seconds.Length} frames after {options.WarmupFrames} warm-up frames, {Figures(Seconds)}, ");
         text.Append(CultureInfo.InvariantCulture, $"scale {Scales.Min():F2} to {Scales.Max():F2} (median {Median(Scales):F2}), ");
         text.Append(CultureInfo.InvariantCulture, $"{DrawCalls} draw calls, {AllocatedBytes / (double)Seconds.Length:F0} bytes allocated a frame, {Collections} gen-0 collections; ");
-        text.Append(CultureInfo.InvariantCulture, $"first picture {FirstPicture:F2} s after launch, worst of the first {FirstFrames} frames {WorstFirstFrame * 1000.0:F1} ms, peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MB");
+        text.Append(CultureInfo.InvariantCulture, $"first picture {FirstPicture:F2} s after {(FromLaunch ? "launch" : "its window opened")}, worst of the first {FirstFrames} frames {WorstFirstFrame * 1000.0:F1} ms, peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MB");
         if (settings.AdaptRenderScale)
         {
             foreach (var group in Seconds.Zip(Scales).GroupBy(frame => frame.Second).OrderByDescending(group => group.Key))
