@@ -62,15 +62,14 @@ float beamFalloff(float x2)
 
 // The surface's normal tilted by the relief: the height's change across the pixel, set against
 // how the surface's position changes across it, gives the slope (no tangents stored per vertex).
-// Far away, where mipmapping has smoothed the height, the relief fades by itself.
-vec3 reliefNormal(vec3 normal, float height)
+// Far away, where mipmapping has smoothed the height, the relief fades by itself. The changes are
+// taken by the caller outside any branch, where they are defined.
+vec3 reliefNormal(vec3 normal, vec3 sigmaX, vec3 sigmaY, vec2 heightChange)
 {
-    vec3 sigmaX = dFdx(fragPosition);
-    vec3 sigmaY = dFdy(fragPosition);
     vec3 r1 = cross(sigmaY, normal);
     vec3 r2 = cross(normal, sigmaX);
     float det = dot(sigmaX, r1);
-    vec3 slope = sign(det) * (dFdx(height) * r1 + dFdy(height) * r2) * RELIEF_DEPTH;
+    vec3 slope = sign(det) * (heightChange.x * r1 + heightChange.y * r2) * RELIEF_DEPTH;
     return normalize(abs(det) * normal - slope);
 }
 
@@ -100,11 +99,10 @@ void main()
 
     vec3 light = (ambient + moonColour * max(dot(normal, -moonDirection), 0.0)) * openness + fragBaked.rgb;
 
-    // Direct light sees the relief; the baked and ambient light, spread over the vertices, do not.
-    if (reliefOn != 0)
-    {
-        normal = reliefNormal(normal, picture.a);
-    }
+    // Changes across the pixel, for the relief under the beam.
+    vec3 sigmaX = dFdx(fragPosition);
+    vec3 sigmaY = dFdy(fragPosition);
+    vec2 heightChange = vec2(dFdx(picture.a), dFdy(picture.a));
 
     vec3 direct = vec3(0.0);
     // A constant bound lets the compiler index the arrays directly.
@@ -144,7 +142,15 @@ void main()
             float beam = texture(flashProfile, c.xy).r * 2.0; // the picture holds half the strength
             if (beam > 0.0)
             {
-                direct += flashColour * (beamFalloff(distance2 / range2) * facing * beam * flashShadow(c, facing));
+                // The beam shows the surface's relief (planks' gaps, grout, peeling edges); lamps and
+                // baked light, spread over whole surfaces, leave it out, which spares most pixels the work.
+                float shown = facing;
+                if (reliefOn != 0)
+                {
+                    shown = max(dot(reliefNormal(normal, sigmaX, sigmaY, heightChange), toFlash * inversesqrt(max(distance2, 1e-8))), 0.0);
+                }
+
+                direct += flashColour * (beamFalloff(distance2 / range2) * shown * beam * flashShadow(c, facing));
             }
         }
     }
