@@ -8,7 +8,7 @@ namespace Nighthouse.Raylib.Rendering;
 /// <summary>
 /// The scene is drawn into a picture of the window's size times the render scale (software GL
 /// pays for every pixel shaded), which post.frag.glsl then scales onto the screen with the
-/// vignette, grain and colour filter.
+/// glow of its bright parts, the vignette, grain and colour filter.
 /// </summary>
 internal sealed class PostProcess : IDisposable
 {
@@ -19,6 +19,8 @@ internal sealed class PostProcess : IDisposable
     private readonly int brightness;
     private readonly int flickerPulse;
     private readonly int flickerRate;
+    private readonly int glowMap;
+    private readonly Glow glow = new();
     private RenderTexture2D target;
     private int screenWidth;
     private int screenHeight;
@@ -32,6 +34,7 @@ internal sealed class PostProcess : IDisposable
         brightness = program.Location("brightness");
         flickerPulse = program.Location("flickerPulse");
         flickerRate = program.Location("flickerRate");
+        glowMap = program.Location("glowMap");
     }
 
     public int Width => target.Texture.Width;
@@ -44,24 +47,15 @@ internal sealed class PostProcess : IDisposable
         screenHeight = windowHeight;
         var width = Math.Max(1, (int)MathF.Round(windowWidth * renderScale));
         var height = Math.Max(1, (int)MathF.Round(windowHeight * renderScale));
-        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height)
-        {
-            return;
-        }
-
-        if (target.Id != 0)
-        {
-            UnloadRenderTexture(target);
-        }
-
-        target = LoadRenderTexture(width, height);
-        SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        OffscreenPicture.EnsureSize(ref target, width, height);
     }
 
     public void BeginScene() => BeginTextureMode(target);
 
     public void EndScene() => EndTextureMode();
+
+    /// <summary>Takes the bright parts of the finished scene for the glow.</summary>
+    public void MakeGlow(RenderStats stats) => glow.Make(target.Texture, stats);
 
     /// <summary>
     /// Puts the scene on the screen; <paramref name="filter"/> is the colour filter showing, if any,
@@ -72,6 +66,7 @@ internal sealed class PostProcess : IDisposable
     {
         BeginShaderMode(program.Shader);
         program.Use();
+        SetShaderValueTexture(program.Shader, glowMap, glow.Texture);
         program.Set(resolution, new Vector2(screenWidth, screenHeight));
         program.Set(time, seconds);
         program.Set(brightness, gain);
@@ -92,11 +87,8 @@ internal sealed class PostProcess : IDisposable
 
     public void Dispose()
     {
-        if (target.Id != 0)
-        {
-            UnloadRenderTexture(target);
-        }
-
+        OffscreenPicture.Release(ref target);
+        glow.Dispose();
         program.Unload();
     }
 }

@@ -99,6 +99,12 @@ public sealed class WindowHost
                 painter = new UiPainter(settings.ContentFolder);
             }
 
+            // One picture drawn and never shown: the shaders compile for the states they are used
+            // in, the static surfaces are merged (their light baking meanwhile on the thread pool)
+            // and the buffers filled before the first frame, which would otherwise stall on that.
+            renderer.Draw(world, GetScreenWidth(), GetScreenHeight());
+            Rlgl.DrawRenderBatchActive();
+
             RunFrames(beforeFrame, shouldStop, afterFrame);
         }
         finally
@@ -269,6 +275,12 @@ public sealed class WindowHost
     {
         var width = GetScreenWidth();
         var height = GetScreenHeight();
+        if (screenshotRequests.Count > 0)
+        {
+            // A screenshot shows the settled picture, not one whose baked light is still on its way.
+            renderer!.FinishBaking();
+        }
+
         BeginDrawing();
         renderer!.Draw(world, width, height);
         painter?.Draw(world, width, height);

@@ -2,8 +2,9 @@
 // The fast variant's level (flickerPulse) and the rate its noise changes at (flickerRate) come
 // from the renderer, which slows both when the player reduces flashing.
 // The finished picture, scaled up from the scene's drawing size (the bilinear scaling softens
-// the edges, which is all the anti-aliasing this software-rendered window can afford): a
-// vignette, film grain and the colour filter (1: a red tint pulsing slowly with noise; 2: the same tint
+// the edges, which is all the anti-aliasing this software-rendered window can afford): the
+// glow of bright things (glow.frag.glsl's blurred picture, an eighth of the size), a vignette,
+// film grain and the colour filter (1: a red tint pulsing slowly with noise; 2: the same tint
 // flickering quickly), then the player's brightness: a gain that lifts the darks more than the
 // lights, so a brighter setting shows what hides in the shadows without washing out the lamps.
 
@@ -11,6 +12,7 @@ in vec2 fragTexCoord;
 in vec4 fragColor;
 
 uniform sampler2D texture0;
+uniform sampler2D glowMap;
 uniform vec2 resolution;
 uniform float time;
 uniform int filterMode;
@@ -33,6 +35,8 @@ float luma(vec3 c)
 void main()
 {
     vec3 colour = texture(texture0, fragTexCoord).rgb;
+    vec3 glow = texture(glowMap, fragTexCoord).rgb;
+    colour += glow * (1.0 - colour) * 0.9;
 
     vec2 q = fragTexCoord - 0.5;
     colour *= clamp(1.0 - dot(q, q) * 1.25, 0.0, 1.0);
