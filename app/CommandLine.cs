@@ -14,6 +14,7 @@ internal static class CommandLine
           --script FILE           play an input script (one "FRAME COMMAND ARGS" per line)
           --log FILE              write the game's log lines to FILE (UTF-8, one per line)
           --state FILE            at quit, write a JSON dump of the scene to FILE
+          --record FILE           write this session's input to FILE as a script that replays it
           --seed N                seed every random draw
           --clock YYYY-MM-DDTHH:MM:SS   the device clock starts at that local time
           --size WxH              window size (default 1280x720)
@@ -38,6 +39,7 @@ internal static class CommandLine
                 "--script" => options with { ScriptFile = Value() },
                 "--log" => options with { LogFile = Value() },
                 "--state" => options with { StateFile = Value() },
+                "--record" => options with { RecordFile = Value() },
                 "--seed" => options with { Seed = ParseInt(name, Value()) },
                 "--clock" => options with { Clock = ParseClock(Value()) },
                 "--size" => ParseSize(options, Value()),
@@ -67,7 +69,7 @@ internal static class CommandLine
             : throw new CommandLineException($"{name} needs a whole number, not \"{text}\".");
 
     private static DateTime ParseClock(string text) =>
-        DateTime.TryParseExact(text, "yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var value)
+        ClockText.TryParse(text, out var value)
             ? value
             : throw new CommandLineException($"--clock needs a local time as YYYY-MM-DDTHH:MM:SS, not \"{text}\".");
 

@@ -8,10 +8,12 @@ using Nighthouse.Engine.Audio;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Host;
 using Nighthouse.Engine.Logging;
+using Nighthouse.Engine.Rendering;
 using Nighthouse.Engine.Scenes;
 using Nighthouse.Engine.Store;
 using Nighthouse.Engine.Ui;
 using Nighthouse.Game;
+using Nighthouse.Game.Settings;
 using Nighthouse.Raylib.Audio;
 using Nighthouse.Raylib.Window;
 
@@ -30,9 +32,11 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
     private readonly IReadOnlyList<Assembly> gameAssemblies;
     private readonly IAudioBackend audioDevice;
     private readonly HostOverlay hostScreens;
+    private readonly string? dataFolder;
+    private readonly InputRecorder? recorder;
     private WindowHost? window;
 
-    private GameSession(LaunchOptions options, World world, Script? script, FileLogSink? logFile, IReadOnlyList<Assembly> gameAssemblies, IAudioBackend audioDevice, HostOverlay hostScreens)
+    private GameSession(LaunchOptions options, World world, Script? script, FileLogSink? logFile, IReadOnlyList<Assembly> gameAssemblies, IAudioBackend audioDevice, HostOverlay hostScreens, string? dataFolder)
     {
         this.hostScreens = hostScreens;
         this.options = options;
@@ -40,7 +44,10 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
         this.logFile = logFile;
         this.gameAssemblies = gameAssemblies;
         this.audioDevice = audioDevice;
+        this.dataFolder = dataFolder;
         player = script is null ? null : new ScriptPlayer(script, options.ScriptFile!, this);
+        recorder = options.RecordFile is { } record ? new InputRecorder(record, options.Seed!.Value, options.Clock!.Value, StartOptions(options)) : null;
+        world.RequireSystem<SettingsSystem>().Changed += KeepSettings;
     }
 
     public static GameSession Create(LaunchOptions options, Script? script)
@@ -59,11 +66,16 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
         {
             log.Error($"{folderProblem}; the store and the settings are kept in memory for this run.");
         }
+        else if (logFile is null)
+        {
+            logFile = OpenRunLog(dataFolder, log);
+        }
 
         // Headless runs have no audio device by definition; a window opens the real one or says why it stays silent.
         var audioDevice = options.Headless ? new SilentAudioBackend() : RaylibAudioBackend.Open(Console.Error);
         var settings = SettingsFile.Load(dataFolder, log);
-        var host = DesktopHost.Create(log, ContentFolder, dataFolder, new DesktopHostSetup(options.HostCards || settings.HostCards, options.LogFile));
+        var runLog = options.LogFile ?? (dataFolder is null || logFile is null ? null : Path.Combine(dataFolder, RunLogName));
+        var host = DesktopHost.Create(log, ContentFolder, dataFolder, new DesktopHostSetup(options.HostCards || settings.HostCards, runLog));
         var world = GameComposition.Compose(
             new WorldOptions
             {
@@ -73,10 +85,33 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
                 Store = dataFolder is null ? new MemoryStore() : new FileStore(dataFolder, log),
                 Build = Engine.Scenes.BuildList.Standard(Path.Combine(ContentFolder, "scenes")),
             },
-            new GameDevices(audioDevice, host.Platform, settings.Controls, ContentFolder));
+            new GameDevices(audioDevice, host.Platform, settings, ContentFolder) { HasPlayerAtTheScreen = !options.Headless && options.ScriptFile is null });
         host.Screens.Attach(world);
         var gameAssemblies = GameComposition.Assemblies;
-        return new GameSession(options, world, script, logFile, gameAssemblies, audioDevice, host.Screens);
+        return new GameSession(options, world, script, logFile, gameAssemblies, audioDevice, host.Screens, dataFolder);
+    }
+
+    /// <summary>The file a player can send with a report: this run's log lines, in the data folder, replaced at each start.</summary>
+    public const string RunLogName = "nighthouse.log";
+
+    /// <summary>
+    /// Without --log the run's lines go to <see cref="RunLogName"/> in the data folder. A file that
+    /// cannot be opened (another copy of the game writing it, a full disk) costs one warning, not the run.
+    /// </summary>
+    private static FileLogSink? OpenRunLog(string dataFolder, Logger log)
+    {
+        var path = Path.Combine(dataFolder, RunLogName);
+        try
+        {
+            var sink = new FileLogSink(path);
+            log.Attach(sink);
+            return sink;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The log file {path} cannot be written ({e.Message}); this run's log goes to the console only.");
+            return null;
+        }
     }
 
     /// <summary>The content folder that the build copies next to the executable.</summary>
@@ -159,32 +194,59 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
         {
             var frame = world.Time.FrameCount + 1;
             player?.BeforeFrame(world, frame);
-            world.RunFrame(1.0 / 60.0);
+            world.RunFrame(player?.FrameSeconds ?? (1.0 / 60.0));
             AfterFrame(frame);
         }
     }
 
-    /// <summary>Between frames: the host's screen takes its turn, then the script's "state" and "quit".</summary>
-    private void AfterFrame(long frame)
-    {
-        hostScreens.AfterGameFrame();
-        player?.AfterFrame(world, frame);
-    }
-
     private void RunWindowed()
     {
-        window = new WindowHost(world, new WindowSettings
-        {
-            Width = options.Width,
-            Height = options.Height,
-            Fullscreen = options.Fullscreen,
-            ContentFolder = ContentFolder,
-            ScreenshotFolder = ScreenshotFolder.Locate(),
-        })
+        window = new WindowHost(world, WindowSettingsFor(world.RequireSystem<SettingsSystem>().Current) with { ContentFolder = ContentFolder, ScreenshotFolder = ScreenshotFolder.Locate() })
         {
             Overlay = hostScreens,
         };
         window.Run(frame => player?.BeforeFrame(world, frame), ShouldStop, AfterFrame);
+    }
+
+    /// <summary>Between frames: the host's screen takes its turn, the recorder keeps the frame's input, then the script's "state" and "quit".</summary>
+    private void AfterFrame(long frame)
+    {
+        hostScreens.AfterGameFrame();
+        recorder?.AfterFrame(world, frame);
+        player?.AfterFrame(world, frame);
+    }
+
+    /// <summary>The options a replay needs besides the script: where the run started and the size its interface was laid out at.</summary>
+    private static string StartOptions(LaunchOptions options)
+    {
+        var start = options.SceneFile is { } file ? $" --scene-file {file}" : $" --scene {options.Scene ?? "0"}";
+        return options.Width is { } width ? $"{start} --size {width}x{options.Height}" : start;
+    }
+
+    /// <summary>
+    /// The window as the settings want it; a size or full screen asked for on the command line
+    /// holds for this run instead.
+    /// </summary>
+    private WindowSettings WindowSettingsFor(PlayerSettings settings) => new()
+    {
+        Mode = options.Fullscreen ? WindowMode.Borderless : settings.Display.Mode,
+        Width = options.Width ?? settings.Display.Width,
+        Height = options.Height ?? settings.Display.Height,
+        VSync = settings.Display.VSync,
+        FrameRateCap = settings.Display.FrameRateCap,
+        Brightness = settings.Brightness,
+        ReduceFlashing = settings.ReduceFlashing,
+    };
+
+    /// <summary>A change of the settings is written to the settings file and reaches the window at once.</summary>
+    private void KeepSettings(PlayerSettings settings)
+    {
+        if (dataFolder is not null)
+        {
+            SettingsFile.Save(dataFolder, settings, world.Log);
+        }
+
+        window?.ChangeDisplay(WindowSettingsFor(settings));
     }
 
     private bool ShouldStop() =>
@@ -201,6 +263,7 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
 
     public void Dispose()
     {
+        recorder?.Dispose();
         world.Shutdown();
         audioDevice.Dispose();
         logFile?.Dispose();

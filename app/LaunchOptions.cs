@@ -18,14 +18,19 @@ internal sealed record LaunchOptions
 
     public string? StateFile { get; init; }
 
+    /// <summary>Where the session's input is written as a replayable script.</summary>
+    public string? RecordFile { get; init; }
+
     public int? Seed { get; init; }
 
     public DateTime? Clock { get; init; }
 
-    public int Width { get; init; } = 1280;
+    /// <summary>The window's size for this run; null takes the settings' resolution.</summary>
+    public int? Width { get; init; }
 
-    public int Height { get; init; } = 720;
+    public int? Height { get; init; }
 
+    /// <summary>A borderless full screen for this run, whatever the settings' window mode.</summary>
     public bool Fullscreen { get; init; }
 
     /// <summary>The host shows its interstitial cards (the settings file can ask for them too).</summary>

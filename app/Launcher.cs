@@ -23,6 +23,7 @@ internal static class Launcher
             }
 
             script = options.ScriptFile is { } file ? Script.Load(file) : null;
+            options = WithRecordedStart(options, script);
             if (options.Headless && script?.Commands.FirstOrDefault(c => c.Name == "screenshot") is { } shot)
             {
                 throw new ScriptException($"{options.ScriptFile}:{shot.Line}: screenshot needs a window; it cannot run with --headless.");
@@ -39,6 +40,7 @@ internal static class Launcher
         {
             CheckOutput("--log", options.LogFile);
             CheckOutput("--state", options.StateFile);
+            CheckOutput("--record", options.RecordFile);
             using var session = GameSession.Create(options, script);
             return session.Run();
         }
@@ -53,6 +55,40 @@ internal static class Launcher
             Console.Error.WriteLine($"Nighthouse stopped on an unexpected fault: {unexpected}");
             return Failed;
         }
+    }
+
+    /// <summary>
+    /// A script's seed and clock start the run unless the command line gives them; a command line
+    /// that gives others would not replay the script, so it is refused. A recorded run always has
+    /// both, chosen now if nothing gave them, so that its script can name them.
+    /// </summary>
+    private static LaunchOptions WithRecordedStart(LaunchOptions options, Script? script)
+    {
+        if (script?.Seed is { } seed)
+        {
+            options = options.Seed is { } given && given != seed
+                ? throw new CommandLineException($"--seed {given}: the script {options.ScriptFile} was recorded with seed {seed}; leave --seed out to replay it.")
+                : options with { Seed = seed };
+        }
+
+        if (script?.Clock is { } clock)
+        {
+            options = options.Clock is { } given && given != clock
+                ? throw new CommandLineException($"--clock {ClockText.Format(given)}: the script {options.ScriptFile} was recorded with the clock at {ClockText.Format(clock)}; leave --clock out to replay it.")
+                : options with { Clock = clock };
+        }
+
+        if (options.RecordFile is null)
+        {
+            return options;
+        }
+
+        var now = DateTime.Now;
+        return options with
+        {
+            Seed = options.Seed ?? Random.Shared.Next(),
+            Clock = options.Clock ?? new DateTime(now.Year, now.Month, now.Day, now.Hour, now.Minute, now.Second, DateTimeKind.Local),
+        };
     }
 
     private static void CheckOutput(string option, string? path)

@@ -12,6 +12,7 @@ using Nighthouse.Engine.Scenes;
 using Nighthouse.Engine.Ui;
 using Nighthouse.Game.Controls;
 using Nighthouse.Game.Host;
+using Nighthouse.Game.Settings;
 using Nighthouse.Game.Sounds;
 using Nighthouse.Game.Textures;
 
@@ -21,8 +22,9 @@ namespace Nighthouse.Game;
 /// The one place a game world is built, for the app, the tests and the benchmarks alike. Every
 /// system is added here once, in the order of the frame (physics and trigger reports, host
 /// callbacks, the user interface, then animation, agents, particles, the desktop controls, sound
-/// and visibility), so no system ever joins a world while it runs. The generated sounds and
-/// pictures are made once per process and shared by every world.
+/// and visibility), so no system ever joins a world while it runs; the player's settings come
+/// last, as they apply to the systems before them. The generated sounds and pictures are made
+/// once per process and shared by every world.
 /// </summary>
 public static class GameComposition
 {
@@ -55,9 +57,10 @@ public static class GameComposition
         world.AddSystem(new AnimationSystem());
         world.AddSystem(new NavigationSystem());
         world.AddSystem(new ParticleSimulation());
-        world.AddSystem(new DesktopControlSystem(devices.Controls));
+        world.AddSystem(new DesktopControlSystem(devices.Settings.Controls));
         world.AddSystem(new AudioSystem(devices.Audio));
         world.AddSystem(new VisibilitySystem());
+        world.AddSystem(new SettingsSystem(devices.Settings) { OffersBrightnessCheck = devices.HasPlayerAtTheScreen });
 
         foreach (var clip in Sounds.Value)
         {

@@ -25,12 +25,41 @@ internal sealed class Script
         ["state"] = a => Count(a, 1),
         ["screenshot"] = a => Count(a, 1),
         ["quit"] = a => Count(a, 0),
+        ["mouse-motion"] = a => Count(a, 2) ?? Numbers(a),
+        ["focus"] = a => Count(a, 1) ?? (a[0] is "on" or "off" ? null : $"focus is on or off, not \"{a[0]}\"."),
+        ["frame-time"] = a => Count(a, 1) ?? Seconds(a[0]),
+        ["seed"] = a => Count(a, 1) ?? (int.TryParse(a[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _) ? null : $"the seed must be a whole number, not \"{a[0]}\"."),
+        ["clock"] = a => Count(a, 1) ?? (ClockText.TryParse(a[0], out _) ? null : $"the clock needs a local time as YYYY-MM-DDTHH:MM:SS, not \"{a[0]}\"."),
     };
 
-    private Script(IReadOnlyList<ScriptCommand> commands) => Commands = commands;
+    /// <summary>The longest frame a script may give: an hour, far beyond any stall, short of nonsense.</summary>
+    private const double MaxFrameSeconds = 3600;
+
+    /// <summary>The commands that say how the run starts rather than what happens in a frame; each may stand once, at frame 1.</summary>
+    private static readonly string[] StartCommands = ["seed", "clock"];
+
+    private Script(IReadOnlyList<ScriptCommand> commands)
+    {
+        Commands = commands;
+        if (commands.FirstOrDefault(c => c.Name == "seed") is { } seed)
+        {
+            Seed = int.Parse(seed.Args[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        }
+
+        if (commands.FirstOrDefault(c => c.Name == "clock") is { } clock && ClockText.TryParse(clock.Args[0], out var start))
+        {
+            Clock = start;
+        }
+    }
 
     /// <summary>The commands in frame order; commands of one frame keep their order in the file.</summary>
     public IReadOnlyList<ScriptCommand> Commands { get; }
+
+    /// <summary>The seed the script was recorded with, if it says.</summary>
+    public int? Seed { get; }
+
+    /// <summary>The device clock's start the script was recorded with, if it says.</summary>
+    public DateTime? Clock { get; }
 
     public static Script Load(string path)
     {
@@ -88,6 +117,19 @@ internal sealed class Script
                 throw new ScriptException($"{source}:{line}: {name}: {problem}");
             }
 
+            if (StartCommands.Contains(name))
+            {
+                if (frame != 1)
+                {
+                    throw new ScriptException($"{source}:{line}: {name} says how the run starts, so it belongs to frame 1, not {frame}.");
+                }
+
+                if (commands.FirstOrDefault(c => c.Name == name) is { } earlier)
+                {
+                    throw new ScriptException($"{source}:{line}: {name} was already given on line {earlier.Line}.");
+                }
+            }
+
             commands.Add(new ScriptCommand(line, frame, name, args));
         }
 
@@ -116,6 +158,14 @@ internal sealed class Script
 
     private static string? IdArg(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out _) ? null : $"a touch id must be a whole number of at least 0, not \"{text}\".";
+
+    /// <summary>A frame's real time in seconds, as the recording writes it (a stalled window may give one frame minutes).</summary>
+    public static double FrameSeconds(string text) => double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+
+    private static string? Seconds(string text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value > 0 && value <= MaxFrameSeconds
+            ? null
+            : $"a frame's time is a number of seconds above 0 and at most {MaxFrameSeconds}, not \"{text}\".";
 
     private static string? Numbers(string[] args)
     {

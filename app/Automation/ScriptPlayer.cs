@@ -9,6 +9,7 @@ namespace Nighthouse.App.Automation;
 /// their frame runs; "state" and "quit" after it; "screenshot" asks for the picture of its frame.
 /// A "click" presses the pointer on the widget's centre in its frame and releases it in the next,
 /// as a hand would; the press is aimed, so it reaches the widget even while the cursor is captured.
+/// "seed" and "clock" were taken when the run was set up.
 /// </summary>
 internal sealed class ScriptPlayer
 {
@@ -31,6 +32,9 @@ internal sealed class ScriptPlayer
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>The real seconds a "frame-time" gave the frame about to run; null when it gave none. A headless run uses it in place of 1/60 s.</summary>
+    public double? FrameSeconds { get; private set; }
+
     public void BeforeFrame(World world, long frame)
     {
         foreach (var button in releaseNextFrame)
@@ -39,6 +43,7 @@ internal sealed class ScriptPlayer
         }
 
         releaseNextFrame.Clear();
+        FrameSeconds = null;
         while (next < script.Commands.Count && script.Commands[next].Frame <= frame)
         {
             Run(world, script.Commands[next++]);
@@ -89,6 +94,15 @@ internal sealed class ScriptPlayer
                 break;
             case "mouse-move":
                 world.Input.MoveMouseTo(new Vector2(Script.Number(a[0]), Script.Number(a[1])));
+                break;
+            case "mouse-motion":
+                world.Input.AddMouseMotion(new Vector2(Script.Number(a[0]), Script.Number(a[1])));
+                break;
+            case "focus":
+                world.Input.HasFocus = a[0] == "on";
+                break;
+            case "frame-time":
+                FrameSeconds = Script.FrameSeconds(a[0]);
                 break;
             case "mouse-down":
                 world.Input.PressButton(Script.Button(a[0]));

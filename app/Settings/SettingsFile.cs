@@ -1,5 +1,6 @@
 using Nighthouse.Engine.Logging;
 using Nighthouse.Engine.Store;
+using Nighthouse.Game.Settings;
 
 namespace Nighthouse.App.Settings;
 
@@ -15,11 +16,11 @@ internal static class SettingsFile
     public const string FileName = "settings.ini";
 
     /// <summary>Reads the settings file in <paramref name="folder"/>; without a usable data folder (null) the defaults hold.</summary>
-    public static DesktopSettings Load(string? folder, Logger log)
+    public static PlayerSettings Load(string? folder, Logger log)
     {
         if (folder is null)
         {
-            return DesktopSettings.Defaults;
+            return PlayerSettings.Defaults;
         }
 
         var path = Path.Combine(folder, FileName);
@@ -27,13 +28,13 @@ internal static class SettingsFile
         if (file.IsFailed)
         {
             log.Error($"The settings file {path} cannot be read ({file.Problem}); using the default settings.");
-            return DesktopSettings.Defaults;
+            return PlayerSettings.Defaults;
         }
 
         if (!file.IsFound)
         {
-            Save(folder, DesktopSettings.Defaults, log);
-            return DesktopSettings.Defaults;
+            Save(folder, PlayerSettings.Defaults, log);
+            return PlayerSettings.Defaults;
         }
 
         var problems = new List<string>();
@@ -52,7 +53,7 @@ internal static class SettingsFile
     }
 
     /// <summary>Writes the settings atomically; a failure is logged and the settings still hold for this run.</summary>
-    public static void Save(string folder, DesktopSettings settings, Logger log)
+    public static void Save(string folder, PlayerSettings settings, Logger log)
     {
         var path = Path.Combine(folder, FileName);
         try

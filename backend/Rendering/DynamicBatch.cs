@@ -10,8 +10,9 @@ namespace Nighthouse.Raylib.Rendering;
 /// <summary>
 /// Small moving meshes of one material, merged afresh every frame on the processor into one
 /// buffer on the graphics card: software GL pays dearly for each draw, far less for vertices.
+/// Texture coordinates follow the placement as <see cref="StaticBatch"/>'s do.
 /// </summary>
-internal sealed class DynamicBatch : IDisposable
+internal sealed class DynamicBatch : IMergedMesh, IDisposable
 {
     public const int VertexCapacity = 16384;
     public const int IndexCapacity = VertexCapacity * 6;
@@ -33,7 +34,11 @@ internal sealed class DynamicBatch : IDisposable
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocColors();
+        mesh.AllocTangents();
         mesh.AllocIndices();
+
+        // Moving things have no baked light; the shader lights them all at run time.
+        mesh.TangentsAs<Vector4>().Fill(GpuMesh.Unbaked);
         UploadMesh(ref mesh, true);
     }
 
@@ -60,7 +65,15 @@ internal sealed class DynamicBatch : IDisposable
         }
 
         var mirrored = MeshPlacement.Place(data, placement, positions.AsSpan(vertexCount, count), normals.AsSpan(vertexCount, count));
-        data.Uvs.CopyTo(uvs, vertexCount);
+        if (Material.MetresPerTile > 0f)
+        {
+            TexturePlacement.Place(data, placement, uvs.AsSpan(vertexCount, count));
+        }
+        else
+        {
+            data.Uvs.CopyTo(uvs, vertexCount);
+        }
+
         colours.AsSpan(vertexCount, count).Fill(RaylibColours.From(tint));
         var source = data.Indices;
         for (var i = 0; i < source.Length; i += 3)

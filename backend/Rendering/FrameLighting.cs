@@ -16,17 +16,23 @@ internal sealed class FrameLighting
     public readonly Vector4[] ColourInner = new Vector4[MaxLights];
     public readonly Vector4[] DirectionOuter = new Vector4[MaxLights];
 
+    /// <summary>Lights in the arrays; the first <see cref="RunTimeCount"/> of them are not baked into static surfaces.</summary>
     public int Count;
+
+    /// <summary>Lights that static surfaces still need at run time (the baked ones follow them in the arrays).</summary>
+    public int RunTimeCount;
     public Vector3 Ambient;
     public Vector3 FogColour;
     public float FogDensity;
     public Vector3 MoonDirection = -Vector3.UnitY;
     public Vector3 MoonColour;
 
+    /// <summary>Real seconds of this picture, for the flicker of unsteady lights.</summary>
+    public double Seconds;
+
     public bool FlashOn;
     public Vector4 FlashPositionRange;
     public Vector4 FlashColourInner;
-    public Vector4 FlashDirectionOuter;
 
     /// <summary>A spot's soft edge starts at this share of its half-angle.</summary>
     private const float InnerConeShare = 0.7f;
@@ -47,7 +53,7 @@ internal sealed class FrameLighting
     {
         var (positionRange, colourInner, directionOuter) = Pack(light);
         PositionRange[Count] = positionRange;
-        ColourInner[Count] = colourInner;
+        ColourInner[Count] = Flickering(light, colourInner);
         DirectionOuter[Count] = directionOuter;
         Count++;
     }
@@ -57,7 +63,8 @@ internal sealed class FrameLighting
         FlashOn = flashlight is not null;
         if (flashlight is not null)
         {
-            (FlashPositionRange, FlashColourInner, FlashDirectionOuter) = Pack(flashlight);
+            (FlashPositionRange, FlashColourInner, _) = Pack(flashlight);
+            FlashColourInner = Flickering(flashlight, FlashColourInner);
         }
     }
 
@@ -67,7 +74,22 @@ internal sealed class FrameLighting
         MoonDirection = moon is null ? -Vector3.UnitY : Vector3.Normalize(moon.Owner.Forward);
     }
 
-    private static (Vector4 PositionRange, Vector4 ColourInner, Vector4 DirectionOuter) Pack(LightSource light)
+    /// <summary>The light's colour as it shows now; baked lights are steady by their promise and do not go through this.</summary>
+    private Vector4 Flickering(LightSource light, Vector4 colourInner)
+    {
+        var brightness = LightFlicker.Brightness(light, Seconds);
+        return colourInner with { X = colourInner.X * brightness, Y = colourInner.Y * brightness, Z = colourInner.Z * brightness };
+    }
+
+    /// <summary>The shader's falloff at a squared share of the range: smooth to zero at the range, about half strength at a fifth of it.</summary>
+    public static float Falloff(float squaredShareOfRange)
+    {
+        var window = Math.Clamp(1f - squaredShareOfRange, 0f, 1f);
+        return window * window / (1f + (25f * squaredShareOfRange));
+    }
+
+    /// <summary>A light in the shader's terms: position and range; colour times intensity and the inner cone; direction and the outer cone.</summary>
+    public static (Vector4 PositionRange, Vector4 ColourInner, Vector4 DirectionOuter) Pack(LightSource light)
     {
         var owner = light.Owner;
         var halfAngle = Math.Clamp(light.SpotAngle, 1f, 179f) * 0.5f * (MathF.PI / 180f);

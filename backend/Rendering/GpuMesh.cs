@@ -6,7 +6,8 @@ using static Raylib_cs.Raylib;
 namespace Nighthouse.Raylib.Rendering;
 
 /// <summary>
-/// A mesh uploaded to the graphics card, with a colour per vertex. GL treats counter-clockwise
+/// A mesh uploaded to the graphics card, with a colour and a baked light per vertex (see
+/// <see cref="SurfaceVertices"/>; none baked: dark, fully open). GL treats counter-clockwise
 /// triangles as front faces; mesh data is clockwise-front (left-handed world seen through a
 /// projection that keeps it left-handed), so the upload reverses every triangle.
 /// </summary>
@@ -28,8 +29,11 @@ internal sealed class GpuMesh : IDisposable
 
     public int TriangleCount => mesh.TriangleCount;
 
-    /// <summary>Uploads <paramref name="data"/>; <paramref name="colours"/> gives each vertex's colour (null: white).</summary>
-    public static GpuMesh Upload(MeshData data, Color[]? colours = null)
+    /// <summary>The baked light of a vertex that has none: no static light, nothing around it.</summary>
+    public static readonly Vector4 Unbaked = new(0f, 0f, 0f, 1f);
+
+    /// <summary>Uploads <paramref name="data"/>; <paramref name="colours"/> gives each vertex's colour (null: white), <paramref name="light"/> its baked light.</summary>
+    public static GpuMesh Upload(MeshData data, Color[]? colours = null, Vector4[]? light = null)
     {
         if (data.Positions.Length > MaxVertices)
         {
@@ -46,6 +50,7 @@ internal sealed class GpuMesh : IDisposable
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocColors();
+        mesh.AllocTangents();
         mesh.AllocIndices();
         data.Positions.CopyTo(mesh.VerticesAs<Vector3>());
         data.Normals.CopyTo(mesh.NormalsAs<Vector3>());
@@ -60,6 +65,16 @@ internal sealed class GpuMesh : IDisposable
             colours.CopyTo(vertexColours);
         }
 
+        var baked = mesh.TangentsAs<Vector4>();
+        if (light is null)
+        {
+            baked.Fill(Unbaked);
+        }
+        else
+        {
+            light.CopyTo(baked);
+        }
+
         var indices = mesh.IndicesAs<ushort>();
         var source = data.Indices;
         for (var i = 0; i < source.Length; i += 3)
@@ -68,7 +83,29 @@ internal sealed class GpuMesh : IDisposable
         }
 
         UploadMesh(ref mesh, false);
+        ReleaseProcessorCopies(ref mesh);
         return new GpuMesh(mesh, bounds);
+    }
+
+    /// <summary>
+    /// Frees raylib's copies of the uploaded arrays: the graphics card holds the mesh and nothing
+    /// reads them again (new baked light goes up from its own array), and a baked house is many
+    /// vertices. Unloading skips the emptied pointers.
+    /// </summary>
+    private static unsafe void ReleaseProcessorCopies(ref Mesh mesh)
+    {
+        MemFree(mesh.Vertices);
+        MemFree(mesh.Normals);
+        MemFree(mesh.TexCoords);
+        MemFree(mesh.Colors);
+        MemFree(mesh.Tangents);
+        MemFree(mesh.Indices);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
+        mesh.Tangents = null;
+        mesh.Indices = null;
     }
 
     /// <summary>Writes the clockwise-front triangle (a, b, c) at <paramref name="at"/> as GL's counter-clockwise front.</summary>
@@ -77,6 +114,17 @@ internal sealed class GpuMesh : IDisposable
         indices[at] = (ushort)a;
         indices[at + 1] = (ushort)c;
         indices[at + 2] = (ushort)b;
+    }
+
+    /// <summary>Replaces the baked light of every vertex (one entry each).</summary>
+    public void SetLight(Vector4[] light)
+    {
+        if (light.Length != mesh.VertexCount)
+        {
+            throw new ArgumentException($"The baked light has {light.Length} entries for {mesh.VertexCount} vertices.", nameof(light));
+        }
+
+        UpdateMeshBuffer(mesh, 4, light.AsSpan(), 0);
     }
 
     /// <summary>Draws with the shader, textures and uniforms already set.</summary>

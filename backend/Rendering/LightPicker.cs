@@ -6,7 +6,8 @@ namespace Nighthouse.Raylib.Rendering;
 /// <summary>
 /// Chooses the lights a camera's picture is drawn with: the shadowed flashlight, the strongest
 /// directional light, and up to <see cref="FrameLighting.MaxLights"/> point and spot lights
-/// whose reach touches the view, the ones whose reach comes closest to the camera first.
+/// whose reach touches the view, the ones whose reach comes closest to the camera first; those
+/// not baked into static surfaces come first in the lists.
 /// </summary>
 internal sealed class LightPicker
 {
@@ -46,9 +47,20 @@ internal sealed class LightPicker
 
         into.SetMoon(moon);
         candidates.Sort(static (a, b) => a.Score.CompareTo(b.Score));
-        for (var i = 0; i < candidates.Count && i < FrameLighting.MaxLights; i++)
+        var chosen = Math.Min(candidates.Count, FrameLighting.MaxLights);
+        AddChosen(into, chosen, baked: false);
+        into.RunTimeCount = into.Count;
+        AddChosen(into, chosen, baked: true);
+    }
+
+    private void AddChosen(FrameLighting into, int chosen, bool baked)
+    {
+        for (var i = 0; i < chosen; i++)
         {
-            into.Add(candidates[i].Light);
+            if (candidates[i].Light.IsStatic == baked)
+            {
+                into.Add(candidates[i].Light);
+            }
         }
     }
 }

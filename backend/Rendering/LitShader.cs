@@ -8,6 +8,7 @@ internal sealed class LitShader : IDisposable
 {
     private const int SurfaceUnit = 0;
     private const int ShadowUnit = 1;
+    private const int ProfileUnit = 2;
 
     private readonly ShaderUniforms program;
     private readonly int mvp;
@@ -17,8 +18,8 @@ internal sealed class LitShader : IDisposable
     private readonly int shadowMap;
     private readonly int baseColour;
     private readonly int emission;
-    private readonly int tiling;
-    private readonly int metresPerTile;
+    private readonly int uvScale;
+    private readonly int reliefOn;
     private readonly int viewPosition;
     private readonly int ambient;
     private readonly int fogColour;
@@ -31,9 +32,9 @@ internal sealed class LitShader : IDisposable
     private readonly int moonColour;
     private readonly int flashOn;
     private readonly int flashPositionRange;
-    private readonly int flashColourInner;
-    private readonly int flashDirectionOuter;
+    private readonly int flashColour;
     private readonly int flashMatrix;
+    private readonly int flashProfile;
     private readonly int shadowTexel;
 
     public LitShader()
@@ -46,8 +47,8 @@ internal sealed class LitShader : IDisposable
         shadowMap = program.Location("shadowMap");
         baseColour = program.Location("baseColour");
         emission = program.Location("emission");
-        tiling = program.Location("tiling");
-        metresPerTile = program.Location("metresPerTile");
+        uvScale = program.Location("uvScale");
+        reliefOn = program.Location("reliefOn");
         viewPosition = program.Location("viewPosition");
         ambient = program.Location("ambient");
         fogColour = program.Location("fogColour");
@@ -60,21 +61,20 @@ internal sealed class LitShader : IDisposable
         moonColour = program.Location("moonColour");
         flashOn = program.Location("flashOn");
         flashPositionRange = program.Location("flashPositionRange");
-        flashColourInner = program.Location("flashColourInner");
-        flashDirectionOuter = program.Location("flashDirectionOuter");
+        flashColour = program.Location("flashColour");
         flashMatrix = program.Location("flashMatrix");
+        flashProfile = program.Location("flashProfile");
         shadowTexel = program.Location("shadowTexel");
     }
 
     /// <summary>Makes the program current and sets what stays the same for one camera's picture.</summary>
-    public void BeginView(FrameLighting lighting, Vector3 eye, ShadowMap shadows)
+    public void BeginView(FrameLighting lighting, Vector3 eye, ShadowMap shadows, FlashlightProfile profile)
     {
         program.Use();
         program.Set(viewPosition, eye);
         program.Set(ambient, lighting.Ambient);
         program.Set(fogColour, lighting.FogColour);
         program.Set(fogDensity, lighting.FogDensity);
-        program.Set(lightCount, lighting.Count);
         program.Set(lightPositionRange, lighting.PositionRange);
         program.Set(lightColourInner, lighting.ColourInner);
         program.Set(lightDirectionOuter, lighting.DirectionOuter);
@@ -82,21 +82,30 @@ internal sealed class LitShader : IDisposable
         program.Set(moonColour, lighting.MoonColour);
         program.Set(flashOn, lighting.FlashOn ? 1 : 0);
         program.Set(flashPositionRange, lighting.FlashPositionRange);
-        program.Set(flashColourInner, lighting.FlashColourInner);
-        program.Set(flashDirectionOuter, lighting.FlashDirectionOuter);
+        program.Set(flashColour, new Vector3(lighting.FlashColourInner.X, lighting.FlashColourInner.Y, lighting.FlashColourInner.Z));
         program.Set(flashMatrix, shadows.LightViewProjection);
+        program.Bind(flashProfile, ProfileUnit, profile.Texture.Id);
         program.Set(shadowTexel, new Vector2(1f / shadows.Size));
         program.Bind(shadowMap, ShadowUnit, shadows.DepthTexture);
     }
 
-    public void SetSurface(Material material, Vector4 tint, uint texture)
+    /// <summary>How many of the view's lights the next draws add at run time (static surfaces have the baked ones already).</summary>
+    public void SetLightCount(int count) => program.Set(lightCount, count);
+
+    /// <summary>
+    /// The material of the next draws. <paramref name="metresPerUv"/> is what one unit of the
+    /// mesh's texture coordinates spans in the world: 1 for merged meshes, whose coordinates are
+    /// placed already; the placement's scale for a mesh drawn alone.
+    /// </summary>
+    public void SetSurface(Material material, Vector4 tint, TextureBank textures, float metresPerUv = 1f)
     {
+        program.Set(reliefOn, textures.HasRelief(material.Texture) ? 1 : 0);
+
         var colour = material.BaseColour * tint;
         program.Set(baseColour, new Vector4(FrameLighting.Linear(colour), colour.W));
         program.Set(emission, FrameLighting.Linear(material.Emission) * material.EmissionStrength);
-        program.Set(tiling, material.Tiling);
-        program.Set(metresPerTile, material.MetresPerTile);
-        program.Bind(surface, SurfaceUnit, texture);
+        program.Set(uvScale, material.MetresPerTile > 0f ? new Vector2(metresPerUv / material.MetresPerTile) : material.Tiling);
+        program.Bind(surface, SurfaceUnit, textures.For(material.Texture));
     }
 
     public void SetPlacement(Matrix4x4 placement, Matrix4x4 viewProjection)

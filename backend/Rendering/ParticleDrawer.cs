@@ -7,8 +7,8 @@ namespace Nighthouse.Raylib.Rendering;
 
 /// <summary>
 /// Draws the live particles as soft glowing dots facing the camera, added onto the picture
-/// (flames, embers, motes of light), fading out over their life. They test depth but do not
-/// write it, so they never hide one another.
+/// (flames, embers, motes of light), fading out over their life, and the glints of dust in the
+/// flashlight's beam. They test depth but do not write it, so they never hide one another.
 /// </summary>
 internal sealed class ParticleDrawer : IDisposable
 {
@@ -22,9 +22,9 @@ internal sealed class ParticleDrawer : IDisposable
         SetTextureFilter(dot, TextureFilter.Bilinear);
     }
 
-    public void Draw(List<ParticleEmitter> emitters, Matrix4x4 view, Matrix4x4 projection, Vector3 right, Vector3 up, in Frustum frustum, RenderStats stats)
+    public void Draw(List<ParticleEmitter> emitters, List<BeamMotes.Glint> glints, Matrix4x4 view, Matrix4x4 projection, Vector3 right, Vector3 up, in Frustum frustum, RenderStats stats)
     {
-        var any = false;
+        var any = glints.Count > 0;
         foreach (var emitter in emitters)
         {
             any |= emitter.ParticleCount > 0;
@@ -57,16 +57,13 @@ internal sealed class ParticleDrawer : IDisposable
                 // Fade in over the first tenth of the life, out over the rest.
                 var life = particle.LifeFraction;
                 var strength = MathF.Min(life * 10f, 1f) * (1f - life);
-                var colour = particle.Colour;
-                Rlgl.Color4ub(RaylibColours.ToByte(colour.X * strength), RaylibColours.ToByte(colour.Y * strength), RaylibColours.ToByte(colour.Z * strength), 255);
-                var half = particle.Size * 0.5f;
-                var across = right * half;
-                var along = up * half;
-                Corner(particle.Position - across - along, 0f, 1f);
-                Corner(particle.Position + across - along, 1f, 1f);
-                Corner(particle.Position + across + along, 1f, 0f);
-                Corner(particle.Position - across + along, 0f, 0f);
+                Dot(particle.Position, particle.Size, particle.Colour * strength, right, up);
             }
+        }
+
+        foreach (var glint in glints)
+        {
+            Dot(glint.Position, glint.Size, glint.Colour, right, up);
         }
 
         Rlgl.End();
@@ -78,6 +75,17 @@ internal sealed class ParticleDrawer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    private static void Dot(Vector3 position, float size, Vector4 colour, Vector3 right, Vector3 up)
+    {
+        Rlgl.Color4ub(RaylibColours.ToByte(colour.X), RaylibColours.ToByte(colour.Y), RaylibColours.ToByte(colour.Z), 255);
+        var across = right * (size * 0.5f);
+        var along = up * (size * 0.5f);
+        Corner(position - across - along, 0f, 1f);
+        Corner(position + across - along, 1f, 1f);
+        Corner(position + across + along, 1f, 0f);
+        Corner(position - across + along, 0f, 0f);
     }
 
     private static void Corner(Vector3 position, float u, float v)

@@ -8,7 +8,7 @@ namespace Nighthouse.Raylib.Rendering;
 /// <summary>
 /// The scene is drawn into a picture of the window's size times the render scale (software GL
 /// pays for every pixel shaded), which post.frag.glsl then scales onto the screen with the
-/// vignette, grain and colour filter.
+/// glow of its bright parts, the vignette, grain and colour filter.
 /// </summary>
 internal sealed class PostProcess : IDisposable
 {
@@ -16,6 +16,11 @@ internal sealed class PostProcess : IDisposable
     private readonly int resolution;
     private readonly int time;
     private readonly int filterMode;
+    private readonly int brightness;
+    private readonly int flickerPulse;
+    private readonly int flickerRate;
+    private readonly int glowMap;
+    private readonly Glow glow = new();
     private RenderTexture2D target;
     private int screenWidth;
     private int screenHeight;
@@ -26,6 +31,10 @@ internal sealed class PostProcess : IDisposable
         resolution = program.Location("resolution");
         time = program.Location("time");
         filterMode = program.Location("filterMode");
+        brightness = program.Location("brightness");
+        flickerPulse = program.Location("flickerPulse");
+        flickerRate = program.Location("flickerRate");
+        glowMap = program.Location("glowMap");
     }
 
     public int Width => target.Texture.Width;
@@ -38,32 +47,31 @@ internal sealed class PostProcess : IDisposable
         screenHeight = windowHeight;
         var width = Math.Max(1, (int)MathF.Round(windowWidth * renderScale));
         var height = Math.Max(1, (int)MathF.Round(windowHeight * renderScale));
-        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height)
-        {
-            return;
-        }
-
-        if (target.Id != 0)
-        {
-            UnloadRenderTexture(target);
-        }
-
-        target = LoadRenderTexture(width, height);
-        SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        OffscreenPicture.EnsureSize(ref target, width, height);
     }
 
     public void BeginScene() => BeginTextureMode(target);
 
     public void EndScene() => EndTextureMode();
 
-    /// <summary>Puts the scene on the screen; <paramref name="filter"/> is the colour filter showing, if any.</summary>
-    public void Present(float seconds, ColourFilterVariant? filter, RenderStats stats)
+    /// <summary>Takes the bright parts of the finished scene for the glow.</summary>
+    public void MakeGlow(RenderStats stats) => glow.Make(target.Texture, stats);
+
+    /// <summary>
+    /// Puts the scene on the screen; <paramref name="filter"/> is the colour filter showing, if any,
+    /// <paramref name="gain"/> the player's brightness and <paramref name="changesPerSecond"/> how often
+    /// the fast variant may change.
+    /// </summary>
+    public void Present(float seconds, ColourFilterVariant? filter, float gain, float changesPerSecond, RenderStats stats)
     {
         BeginShaderMode(program.Shader);
         program.Use();
+        SetShaderValueTexture(program.Shader, glowMap, glow.Texture);
         program.Set(resolution, new Vector2(screenWidth, screenHeight));
         program.Set(time, seconds);
+        program.Set(brightness, gain);
+        program.Set(flickerPulse, FilterFlicker.Pulse(seconds, changesPerSecond));
+        program.Set(flickerRate, changesPerSecond);
         program.Set(filterMode, filter switch
         {
             ColourFilterVariant.Full => 1,
@@ -79,11 +87,8 @@ internal sealed class PostProcess : IDisposable
 
     public void Dispose()
     {
-        if (target.Id != 0)
-        {
-            UnloadRenderTexture(target);
-        }
-
+        OffscreenPicture.Release(ref target);
+        glow.Dispose();
         program.Unload();
     }
 }

@@ -32,6 +32,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextureBank textures = new();
     private readonly LitShader lit = new();
     private readonly ShadowMap shadows = new(ShadowMapSize);
+    private readonly FlashlightProfile profile = new();
+    private readonly BeamMotes motes = new();
+    private readonly FlashlightSway sway = new();
+    private readonly List<BeamMotes.Glint> glints = [];
     private readonly PostProcess post = new();
     private readonly ParticleDrawer particles = new();
     private readonly StaticBatches batches = new();
@@ -52,13 +56,22 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Share of the window's width and height the scene is drawn at before it is scaled up.</summary>
     public float RenderScale { get; set; } = 1f;
 
+    /// <summary>Factor on the finished picture's colour (the player's brightness); 1 leaves it as drawn.</summary>
+    public float Brightness { get; set; } = 1f;
+
+    /// <summary>Slows the colour filter's fast flicker to at most <see cref="FilterFlicker.ReducedChangesPerSecond"/> changes a second.</summary>
+    public bool ReduceFlashing { get; set; }
+
+    /// <summary>Waits for the light being baked into static surfaces, so that the next picture shows it (a screenshot's).</summary>
+    public void FinishBaking() => batches.FinishBaking();
+
     public void Draw(World world, int width, int height)
     {
         frame++;
         Stats.BeginFrame();
         textures.Prepare(world.Assets);
         Gather(world);
-        batches.Update(staticRenderers, Plain);
+        batches.Update(staticRenderers, lights, Plain);
         post.EnsureSize(width, height, RenderScale);
 
         var main = ViewCamera.PickMain(cameras);
@@ -71,6 +84,7 @@ internal sealed class SceneRenderer : IDisposable
 
         var aspect = width / (float)Math.Max(height, 1);
         var flashlight = PickFlashlight(main);
+        var beam = flashlight is null ? default : sway.Follow(flashlight, world.Time.RealElapsed);
         passes.Clear();
         foreach (var camera in cameras)
         {
@@ -79,17 +93,24 @@ internal sealed class SceneRenderer : IDisposable
 
         if (flashlight is not null)
         {
-            passes.Add(ShadowMap.ViewOf(flashlight));
+            passes.Add(ShadowMap.ViewOf(flashlight, beam));
         }
 
         moving.Build(renderers, Plain, CollectionsMarshal.AsSpan(passes));
         if (flashlight is not null)
         {
-            shadows.Render(flashlight, drawCasters, width, height);
+            shadows.Render(flashlight, beam, drawCasters, width, height);
+        }
+
+        glints.Clear();
+        if (flashlight is not null && main is not null)
+        {
+            motes.Gather(flashlight, beam, main.Owner.Position, world.Time.RealElapsed, glints);
         }
 
         var atmosphere = atmospheres.Count > 0 ? atmospheres[0] : Atmosphere.Default;
         lighting.SetAtmosphere(atmosphere);
+        lighting.Seconds = world.Time.RealElapsed;
         post.BeginScene();
         ClearBackground(RaylibColours.From(atmosphere.FogColour with { W = 1f }));
         for (var i = 0; i < cameras.Count; i++)
@@ -98,7 +119,8 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         post.EndScene();
-        post.Present((float)world.Time.RealElapsed, ShowingFilter(), Stats);
+        post.MakeGlow(Stats);
+        post.Present((float)world.Time.RealElapsed, ShowingFilter(), Brightness, FilterFlicker.ChangesPerSecond(ReduceFlashing), Stats);
         meshes.ReleaseUnused(frame);
     }
 
@@ -188,31 +210,11 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        lit.BeginView(lighting, eye, shadows);
+        lit.BeginView(lighting, eye, shadows, profile);
 
-        foreach (var batch in batches.All)
-        {
-            if (!frustum.Intersects(batch.Bounds))
-            {
-                continue;
-            }
-
-            lit.SetSurface(batch.Material, Vector4.One, textures.For(batch.Material.Texture));
-            lit.SetPlacement(Matrix4x4.Identity, viewProjection);
-            batch.Draw(Stats);
-        }
-
-        foreach (var batch in moving.Batches)
-        {
-            if (!frustum.Intersects(batch.Bounds))
-            {
-                continue;
-            }
-
-            lit.SetSurface(batch.Material, Vector4.One, textures.For(batch.Material.Texture));
-            lit.SetPlacement(Matrix4x4.Identity, viewProjection);
-            batch.Draw(Stats);
-        }
+        // Moving things first: they stand in front of the room's surfaces, whose hidden pixels the depth test then skips.
+        lit.SetLightCount(lighting.Count);
+        DrawMerged(moving.Batches, frustum, viewProjection);
 
         foreach (var renderer in moving.Singles)
         {
@@ -224,40 +226,41 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var material = renderer.Material ?? Plain;
-            lit.SetSurface(material, renderer.Colour, textures.For(material.Texture));
+            lit.SetSurface(material, renderer.Colour, textures, MathF.Cbrt(MathF.Abs(placement.GetDeterminant())));
             lit.SetPlacement(placement, viewProjection);
             mesh.Draw(Stats);
         }
 
+        lit.SetLightCount(lighting.RunTimeCount);
+        DrawMerged(batches.All, frustum, viewProjection);
+
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableShader();
-        particles.Draw(emitters, view, projection, owner.Right, owner.Up, frustum, Stats);
+        particles.Draw(emitters, glints, view, projection, owner.Right, owner.Up, frustum, Stats);
         Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>Draws the merged meshes that <paramref name="frustum"/> can see, each with its material.</summary>
+    private void DrawMerged<T>(ReadOnlySpan<T> merged, in Frustum frustum, Matrix4x4 viewProjection)
+        where T : IMergedMesh
+    {
+        foreach (var batch in merged)
+        {
+            if (frustum.Intersects(batch.Bounds))
+            {
+                lit.SetSurface(batch.Material, Vector4.One, textures);
+                lit.SetPlacement(Matrix4x4.Identity, viewProjection);
+                batch.Draw(Stats);
+            }
+        }
     }
 
     /// <summary>Draws into the shadow map what the light's view (the last pass) can see.</summary>
     private void DrawCasters(Matrix4x4 viewProjection)
     {
         var lightView = passes[^1];
-        foreach (var batch in batches.All)
-        {
-            if (!lightView.Intersects(batch.Bounds))
-            {
-                continue;
-            }
-
-            shadows.SetCasterPlacement(Matrix4x4.Identity, viewProjection);
-            batch.Draw(Stats);
-        }
-
-        foreach (var batch in moving.Batches)
-        {
-            if (lightView.Intersects(batch.Bounds))
-            {
-                shadows.SetCasterPlacement(Matrix4x4.Identity, viewProjection);
-                batch.Draw(Stats);
-            }
-        }
+        CastMerged(batches.All, lightView, viewProjection);
+        CastMerged(moving.Batches, lightView, viewProjection);
 
         foreach (var renderer in moving.Singles)
         {
@@ -271,6 +274,19 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    private void CastMerged<T>(ReadOnlySpan<T> merged, in Frustum lightView, Matrix4x4 viewProjection)
+        where T : IMergedMesh
+    {
+        foreach (var batch in merged)
+        {
+            if (lightView.Intersects(batch.Bounds))
+            {
+                shadows.SetCasterPlacement(Matrix4x4.Identity, viewProjection);
+                batch.Draw(Stats);
+            }
+        }
+    }
+
     public void Dispose()
     {
         meshes.Dispose();
@@ -279,6 +295,7 @@ internal sealed class SceneRenderer : IDisposable
         particles.Dispose();
         post.Dispose();
         shadows.Dispose();
+        profile.Dispose();
         lit.Dispose();
         textures.Dispose();
     }

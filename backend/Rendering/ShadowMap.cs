@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nighthouse.Engine.Mathematics;
 using Nighthouse.Engine.Rendering;
 using Raylib_cs;
 
@@ -10,8 +11,6 @@ namespace Nighthouse.Raylib.Rendering;
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    /// <summary>The light's view is a little wider than its cone so that the soft edge has depth too.</summary>
-    private const float ConeMargin = 10f;
     private const float NearDistance = 0.05f;
 
     private readonly uint framebuffer;
@@ -38,19 +37,17 @@ internal sealed class ShadowMap : IDisposable
 
     /// <summary>World to the light's clip space, for the last <see cref="Render"/>.</summary>
     public Matrix4x4 LightViewProjection { get; private set; } = Matrix4x4.Identity;
-
-    /// <summary>The light's view of the spot light <paramref name="light"/>.</summary>
-    public static Frustum ViewOf(LightSource light) =>
-        Frustum.Perspective(light.Owner.Position, light.Owner.Rotation, FieldOfView(light), 1f, NearDistance, MathF.Max(light.Range, NearDistance * 2f));
+    /// <summary>The view of the spot light <paramref name="light"/> from the pose <paramref name="beam"/> (where the beam is drawn).</summary>
+    public static Frustum ViewOf(LightSource light, (Vector3 Position, Quaternion Rotation) beam) =>
+        Frustum.Perspective(beam.Position, beam.Rotation, FieldOfView(light), 1f, NearDistance, MathF.Max(light.Range, NearDistance * 2f));
 
     /// <summary>
-    /// Draws the casters from <paramref name="light"/>: <paramref name="drawCasters"/> gets the
+    /// Draws the casters from <paramref name="light"/> at the pose <paramref name="beam"/>: <paramref name="drawCasters"/> gets the
     /// light's view projection and draws with <see cref="SetCasterPlacement"/>.
     /// </summary>
-    public void Render(LightSource light, Action<Matrix4x4> drawCasters, int screenWidth, int screenHeight)
+    public void Render(LightSource light, (Vector3 Position, Quaternion Rotation) beam, Action<Matrix4x4> drawCasters, int screenWidth, int screenHeight)
     {
-        var owner = light.Owner;
-        var viewProjection = GlSpace.View(owner.Position, owner.Rotation) * GlSpace.Perspective(FieldOfView(light), 1f, NearDistance, MathF.Max(light.Range, NearDistance * 2f));
+        var viewProjection = GlSpace.View(beam.Position, beam.Rotation) * GlSpace.Perspective(FieldOfView(light), 1f, NearDistance, MathF.Max(light.Range, NearDistance * 2f));
         LightViewProjection = viewProjection;
 
         Rlgl.DrawRenderBatchActive();
@@ -72,7 +69,15 @@ internal sealed class ShadowMap : IDisposable
 
     public void SetCasterPlacement(Matrix4x4 placement, Matrix4x4 viewProjection) => depthProgram.Set(mvp, placement * viewProjection);
 
-    private static float FieldOfView(LightSource light) => Math.Clamp(light.SpotAngle + ConeMargin, 5f, 170f);
+    /// <summary>
+    /// The light's view is wider than its cone by the beam profile's halo, so that the halo has
+    /// depth too; the view's edges are the profile picture's edges.
+    /// </summary>
+    private static float FieldOfView(LightSource light)
+    {
+        var halfCone = Math.Clamp(light.SpotAngle, 1f, 150f) * 0.5f * EulerAngles.DegToRad;
+        return 2f * MathF.Atan(MathF.Tan(halfCone) * FlashlightProfile.Reach) / EulerAngles.DegToRad;
+    }
 
     public void Dispose()
     {

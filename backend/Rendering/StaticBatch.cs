@@ -1,3 +1,4 @@
+using System.Numerics;
 using Nighthouse.Engine.Geometry;
 using Nighthouse.Engine.Rendering;
 using Raylib_cs;
@@ -7,17 +8,30 @@ namespace Nighthouse.Raylib.Rendering;
 
 /// <summary>
 /// Static renderers of one material in one cell of space, merged into as few meshes as the
-/// 16-bit indices allow, in world space, each renderer's tint baked into its vertex colours.
+/// 16-bit indices allow, in world space: large triangles cut small, each renderer's tint in its
+/// vertex colours, texture coordinates in metres of the world. A rebuild draws at once without
+/// baked light; the light is baked off the main thread (<see cref="Unbaked"/>) and put in with
+/// <see cref="ApplyBake"/> when it is ready, so a rebuild never stalls a frame.
 /// </summary>
-internal sealed class StaticBatch(Material material) : IDisposable
+internal sealed class StaticBatch(Material material) : IMergedMesh, IDisposable
 {
+    /// <summary>The most vertices two source triangles can become (<see cref="SurfaceSubdivision"/>'s grid at its finest).</summary>
+    private const int MostVerticesOfOnePiece = (SurfaceSubdivision.MostCuts + 1) * (SurfaceSubdivision.MostCuts + 1);
+
     private readonly List<BatchMember> members = [];
     private readonly List<GpuMesh> pieces = [];
+    private readonly List<(Vector3[] Positions, Vector3[] Normals)> unbaked = [];
 
     public Material Material { get; } = material;
 
     /// <summary>World-space box around every member.</summary>
     public AxisAlignedBox Bounds { get; private set; }
+
+    /// <summary>Counts the rebuilds, so that a bake of an earlier build is not put into a later one.</summary>
+    public int Generation { get; private set; }
+
+    /// <summary>The vertices of each piece still waiting for their baked light, in piece order.</summary>
+    public IReadOnlyList<(Vector3[] Positions, Vector3[] Normals)> Unbaked => unbaked;
 
     public bool Holds(List<BatchMember> candidates)
     {
@@ -49,41 +63,110 @@ internal sealed class StaticBatch(Material material) : IDisposable
     public void Rebuild(List<BatchMember> newMembers)
     {
         Dispose();
+        Generation++;
         members.AddRange(newMembers);
-        var merger = new MeshMerger();
-        var colours = new List<Color>();
+        var surface = new SurfaceVertices();
+        var positions = Array.Empty<Vector3>();
+        var normals = Array.Empty<Vector3>();
+        var uvs = Array.Empty<Vector2>();
         AxisAlignedBox? bounds = null;
         foreach (var member in members)
         {
-            if (merger.VertexCount + member.Mesh.Positions.Length > GpuMesh.MaxVertices)
+            var mesh = member.Mesh;
+            var count = mesh.Positions.Length;
+            if (positions.Length < count)
             {
-                Flush(merger, colours);
-                merger = new MeshMerger();
+                positions = new Vector3[count];
+                normals = new Vector3[count];
+                uvs = new Vector2[count];
             }
 
-            merger.Add(member.Mesh, member.Placement);
-            var tint = RaylibColours.From(member.Tint);
-            for (var i = 0; i < member.Mesh.Positions.Length; i++)
-            {
-                colours.Add(tint);
-            }
+            var mirrored = MeshPlacement.Place(mesh, member.Placement, positions, normals);
+            PlaceUvs(mesh, member.Placement, uvs);
+            AddTriangles(surface, mesh.Indices, mirrored, positions, normals, uvs, RaylibColours.From(member.Tint));
 
-            var placed = member.Mesh.Bounds!.Value.Transformed(member.Placement);
+            var placed = mesh.Bounds!.Value.Transformed(member.Placement);
             bounds = bounds?.Union(placed) ?? placed;
         }
 
-        Flush(merger, colours);
+        Flush(surface);
         Bounds = bounds ?? default;
     }
 
-    private void Flush(MeshMerger merger, List<Color> colours)
+    /// <summary>Puts in the baked light of build <paramref name="generation"/>, one array per piece; a bake of an earlier build is dropped.</summary>
+    public void ApplyBake(int generation, Vector4[][] light)
     {
-        if (merger.VertexCount > 0)
+        if (generation != Generation)
         {
-            pieces.Add(GpuMesh.Upload(merger.Build(), [.. colours]));
+            return;
         }
 
-        colours.Clear();
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            pieces[i].SetLight(light[i]);
+        }
+
+        unbaked.Clear();
+    }
+
+    /// <summary>Cuts the placed triangles up, a face of two triangles as one grid; <paramref name="mirrored"/> reverses every triangle.</summary>
+    private void AddTriangles(SurfaceVertices surface, int[] indices, bool mirrored, Vector3[] positions, Vector3[] normals, Vector2[] uvs, Color tint)
+    {
+        for (var t = 0; t < indices.Length; t += 3)
+        {
+            if (surface.Count + MostVerticesOfOnePiece > GpuMesh.MaxVertices)
+            {
+                Flush(surface);
+            }
+
+            var (a, b, c) = Corners(indices, t, mirrored);
+            if (t + 5 < indices.Length && Parallelogram((a, b, c), Corners(indices, t + 3, mirrored), positions) is { } face)
+            {
+                SurfaceSubdivision.AddParallelogram(surface, positions, normals, uvs, face.A, face.B, face.C, face.D, tint);
+                t += 3;
+                continue;
+            }
+
+            SurfaceSubdivision.AddTriangle(surface, positions, normals, uvs, a, b, c, tint);
+        }
+    }
+
+    /// <summary>The two triangles as one parallelogram (triangles (A, B, C) and (A, C, D)), in either order; null if they are not one.</summary>
+    private static (int A, int B, int C, int D)? Parallelogram((int A, int B, int C) first, (int A, int B, int C) second, Vector3[] positions)
+    {
+        (int A, int B, int C, int D)? face =
+            second.A == first.A && second.B == first.C ? (first.A, first.B, first.C, second.C)
+            : second.A == first.A && second.C == first.B ? (second.A, second.B, second.C, first.C)
+            : null;
+        return face is { } f && SurfaceSubdivision.IsParallelogram(positions, f.A, f.B, f.C, f.D) ? face : null;
+    }
+
+    private static (int A, int B, int C) Corners(int[] indices, int at, bool mirrored) =>
+        mirrored ? (indices[at], indices[at + 2], indices[at + 1]) : (indices[at], indices[at + 1], indices[at + 2]);
+
+    /// <summary>A material with a density lays its picture by metres of the world; one without stretches it over the mesh's own coordinates.</summary>
+    private void PlaceUvs(MeshData mesh, Matrix4x4 placement, Span<Vector2> uvs)
+    {
+        if (Material.MetresPerTile > 0f)
+        {
+            TexturePlacement.Place(mesh, placement, uvs);
+        }
+        else
+        {
+            mesh.Uvs.CopyTo(uvs);
+        }
+    }
+
+    private void Flush(SurfaceVertices surface)
+    {
+        if (surface.Count > 0)
+        {
+            var data = new MeshData([.. surface.Positions], [.. surface.Normals], [.. surface.Uvs], [.. surface.Indices]);
+            pieces.Add(GpuMesh.Upload(data, [.. surface.Colours]));
+            unbaked.Add((data.Positions, data.Normals));
+        }
+
+        surface.Clear();
     }
 
     public void Dispose()
@@ -94,6 +177,7 @@ internal sealed class StaticBatch(Material material) : IDisposable
         }
 
         pieces.Clear();
+        unbaked.Clear();
         members.Clear();
     }
 }

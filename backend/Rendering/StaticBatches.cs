@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using Nighthouse.Engine.Geometry;
 using Nighthouse.Engine.Rendering;
 
 namespace Nighthouse.Raylib.Rendering;
@@ -7,7 +9,10 @@ namespace Nighthouse.Raylib.Rendering;
 /// Keeps the static renderers merged per material and per cell of <see cref="CellSize"/> metres,
 /// so that a room costs a few draws and the cells out of view are skipped. Each frame compares
 /// the static renderers with what the batches hold and rebuilds only the batches that changed
-/// (a renderer switched on or off, moved, retinted or given another mesh).
+/// (a renderer switched on or off, moved, retinted or given another mesh); a change of the static
+/// lights bakes every batch again. Rebuilt batches draw at once; their light is baked on the
+/// thread pool against every static renderer (so a table darkens the floor of another material
+/// under it) and put in at the start of a later frame, when it is ready.
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
@@ -15,12 +20,98 @@ internal sealed class StaticBatches : IDisposable
 
     private readonly Dictionary<BatchKey, List<BatchMember>> grouping = [];
     private readonly Dictionary<BatchKey, StaticBatch> batches = [];
+    private readonly List<StaticBatch> all = [];
+    private readonly List<KeyValuePair<BatchKey, List<BatchMember>>> outdated = [];
+    private readonly List<LightSource> staticLights = [];
+    private readonly List<(LightSource Light, StaticLight Packed)> bakedLights = [];
+    private readonly List<Task<Bake[]>> bakes = [];
 
-    public Dictionary<BatchKey, StaticBatch>.ValueCollection All => batches.Values;
+    /// <summary>Every batch, for drawing.</summary>
+    public ReadOnlySpan<StaticBatch> All => CollectionsMarshal.AsSpan(all);
 
     public int Rebuilds { get; private set; }
 
-    public void Update(List<ModelRenderer> staticRenderers, Material plain)
+    public void Update(List<ModelRenderer> staticRenderers, List<LightSource> lights, Material plain)
+    {
+        ApplyFinishedBakes();
+        Group(staticRenderers, plain);
+        var relight = LightsChanged(lights);
+        outdated.Clear();
+        foreach (var entry in grouping)
+        {
+            var (key, members) = (entry.Key, entry.Value);
+            if (members.Count == 0)
+            {
+                if (batches.Remove(key, out var emptied))
+                {
+                    emptied.Dispose();
+                }
+
+                continue;
+            }
+
+            if (!batches.TryGetValue(key, out var batch))
+            {
+                batches[key] = batch = new StaticBatch(key.Material);
+            }
+
+            if (relight || !batch.Holds(members))
+            {
+                outdated.Add(entry);
+            }
+        }
+
+        all.Clear();
+        all.AddRange(batches.Values);
+        if (outdated.Count == 0)
+        {
+            return;
+        }
+
+        var jobs = new List<(StaticBatch Batch, int Generation, IReadOnlyList<(Vector3[] Positions, Vector3[] Normals)> Surfaces)>();
+        foreach (var (key, members) in outdated)
+        {
+            var batch = batches[key];
+            batch.Rebuild(members);
+            Rebuilds++;
+            jobs.Add((batch, batch.Generation, [.. batch.Unbaked]));
+        }
+
+        var corners = Corners();
+        StaticLight[] lightsNow = [.. bakedLights.Select(static baked => baked.Packed)];
+        bakes.Add(Task.Run(() =>
+        {
+            var occluders = new OcclusionScene(corners);
+            return jobs.Select(job => new Bake(job.Batch, job.Generation, [.. job.Surfaces.Select(surface => StaticLighting.Bake(surface.Positions, surface.Normals, occluders, lightsNow))])).ToArray();
+        }));
+    }
+
+    /// <summary>Waits for every bake under way and puts it in (for a first picture that must show the baked light).</summary>
+    public void FinishBaking()
+    {
+        foreach (var bake in bakes)
+        {
+            bake.Wait();
+        }
+
+        ApplyFinishedBakes();
+    }
+
+    /// <summary>Puts in the bakes that are done, in the order they were started; a failed bake is a fault, not a silent dark room.</summary>
+    private void ApplyFinishedBakes()
+    {
+        while (bakes.Count > 0 && bakes[0].IsCompleted)
+        {
+            foreach (var bake in bakes[0].GetAwaiter().GetResult())
+            {
+                bake.Batch.ApplyBake(bake.Generation, bake.Light);
+            }
+
+            bakes.RemoveAt(0);
+        }
+    }
+
+    private void Group(List<ModelRenderer> staticRenderers, Material plain)
     {
         foreach (var members in grouping.Values)
         {
@@ -44,30 +135,55 @@ internal sealed class StaticBatches : IDisposable
 
             members.Add(new BatchMember(renderer, mesh, placement, renderer.Colour));
         }
+    }
 
-        foreach (var (key, members) in grouping)
+    /// <summary>Takes the lit static lights of this frame; true when they differ from those baked.</summary>
+    private bool LightsChanged(List<LightSource> lights)
+    {
+        staticLights.Clear();
+        foreach (var light in lights)
         {
-            if (members.Count == 0)
+            if (light.IsStatic && light.Kind != LightKind.Directional && light.Intensity > 0f && light.Range > 0f)
             {
-                if (batches.Remove(key, out var emptied))
-                {
-                    emptied.Dispose();
-                }
-
-                continue;
-            }
-
-            if (!batches.TryGetValue(key, out var batch))
-            {
-                batches[key] = batch = new StaticBatch(key.Material);
-            }
-
-            if (!batch.Holds(members))
-            {
-                batch.Rebuild(members);
-                Rebuilds++;
+                staticLights.Add(light);
             }
         }
+
+        var changed = staticLights.Count != bakedLights.Count;
+        for (var i = 0; !changed && i < staticLights.Count; i++)
+        {
+            changed = bakedLights[i] != (staticLights[i], StaticLight.Of(staticLights[i]));
+        }
+
+        if (changed)
+        {
+            bakedLights.Clear();
+            foreach (var light in staticLights)
+            {
+                bakedLights.Add((light, StaticLight.Of(light)));
+            }
+        }
+
+        return changed;
+    }
+
+    /// <summary>The corners of every static triangle of this frame, placed, three a triangle.</summary>
+    private List<Vector3> Corners()
+    {
+        var corners = new List<Vector3>();
+        foreach (var members in grouping.Values)
+        {
+            foreach (var member in members)
+            {
+                var positions = member.Mesh.Positions;
+                foreach (var index in member.Mesh.Indices)
+                {
+                    corners.Add(Vector3.Transform(positions[index], member.Placement));
+                }
+            }
+        }
+
+        return corners;
     }
 
     public void Dispose()
@@ -78,8 +194,12 @@ internal sealed class StaticBatches : IDisposable
         }
 
         batches.Clear();
+        all.Clear();
         grouping.Clear();
     }
 
     internal readonly record struct BatchKey(Material Material, int X, int Y, int Z);
+
+    /// <summary>The baked light of one build of a batch, one array per piece.</summary>
+    private readonly record struct Bake(StaticBatch Batch, int Generation, Vector4[][] Light);
 }

@@ -5,7 +5,12 @@ using static Raylib_cs.Raylib;
 
 namespace Nighthouse.Raylib.Rendering;
 
-/// <summary>The generated surface pictures on the graphics card, repeating and mipmapped; each recipe is painted and uploaded once.</summary>
+/// <summary>
+/// The generated surface pictures on the graphics card, their relief in the opacity byte (see
+/// <see cref="SurfaceRelief"/>), repeating and mipmapped; each recipe is painted and uploaded
+/// once. The pictures and their smaller copies are painted all at once on the thread pool; only
+/// the uploads run on the main thread.
+/// </summary>
 internal sealed class TextureBank : IDisposable
 {
     private const int PictureSize = 512;
@@ -22,22 +27,30 @@ internal sealed class TextureBank : IDisposable
         }
 
         uploadedFrom = assets;
-        foreach (var (name, recipe) in assets.All<TextureRecipe>())
+        var missing = assets.All<TextureRecipe>().Where(entry => !textures.ContainsKey(entry.Name)).ToArray();
+        var painted = missing.Select(entry => Task.Run(() => Paint(entry.Asset))).ToArray();
+        for (var i = 0; i < missing.Length; i++)
         {
-            if (!textures.ContainsKey(name))
-            {
-                textures[name] = Upload(TextureGenerator.Generate(recipe, PictureSize));
-            }
+            textures[missing[i].Name] = Upload(painted[i].GetAwaiter().GetResult());
         }
     }
 
     /// <summary>The texture for a material's picture; a plain material samples raylib's white texel.</summary>
     public uint For(string? name) => name is not null && textures.TryGetValue(name, out var texture) ? texture.Id : Rlgl.GetTextureIdDefault();
 
-    private static Texture2D Upload(TextureImage picture)
+    /// <summary>Whether the material's picture has a relief: plain materials have none.</summary>
+    public bool HasRelief(string? name) => name is not null && textures.ContainsKey(name);
+
+    private static MipChain Paint(TextureRecipe recipe)
     {
-        var texture = RgbaTexture.Load(picture.Pixels, picture.Size, picture.Size);
-        GenTextureMipmaps(ref texture);
+        var picture = TextureGenerator.Generate(recipe, PictureSize).Pixels;
+        SurfaceRelief.KeepHeight(picture);
+        return MipChain.Of(picture, PictureSize);
+    }
+
+    private static Texture2D Upload(MipChain chain)
+    {
+        var texture = RgbaTexture.Load(chain.Pixels, chain.Size, chain.Size, chain.Levels);
         SetTextureFilter(texture, TextureFilter.Trilinear);
         SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;

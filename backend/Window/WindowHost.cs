@@ -14,16 +14,19 @@ namespace Nighthouse.Raylib.Window;
 /// <summary>
 /// The native window: it runs the world's frames on real time and draws each one (the 3D scene,
 /// its post-processing, then the user interface if the world has one, then the screens of the
-/// <see cref="Overlay"/>, then the frame-time overlay). F11 and Alt+Enter switch full screen, F3
-/// the frame-time overlay, F12 saves one screenshot into the settings' screenshot folder and logs
-/// where. The window library itself logs warnings and errors only. One window per process.
+/// <see cref="Overlay"/>, then the frame-time overlay). F11 and Alt+Enter switch between a window
+/// and a borderless full screen, F3 the frame-time overlay, F12 saves one screenshot into the
+/// settings' screenshot folder and logs where. The window's mode, size, vsync, frame-rate cap and
+/// brightness can be changed while it runs (<see cref="ChangeDisplay"/>); the change is made
+/// between frames. The window library itself logs warnings and errors only. One window per process.
 /// </summary>
 public sealed class WindowHost
 {
     private const int DefaultFrameRate = 60;
 
     private readonly World world;
-    private readonly WindowSettings settings;
+    private WindowSettings settings;
+    private bool displayChanged;
     private readonly InputDevices devices = new();
     private readonly FrameStatsOverlay overlay;
     private readonly Queue<(string Path, bool Announce)> screenshotRequests = new();
@@ -53,6 +56,14 @@ public sealed class WindowHost
     /// <summary>Draw calls of the last frame drawn.</summary>
     public int LastDrawCalls => renderer?.Stats.DrawCalls ?? 0;
 
+    /// <summary>Takes <paramref name="next"/>'s mode, size, vsync, frame-rate cap, brightness and flashing choice before the next frame.</summary>
+    public void ChangeDisplay(WindowSettings next)
+    {
+        ArgumentNullException.ThrowIfNull(next);
+        settings = settings with { Mode = next.Mode, Width = next.Width, Height = next.Height, VSync = next.VSync, FrameRateCap = next.FrameRateCap, Brightness = next.Brightness, ReduceFlashing = next.ReduceFlashing };
+        displayChanged = true;
+    }
+
     /// <summary>Saves the picture of the next frame drawn as a PNG at <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => screenshotRequests.Enqueue((Path.GetFullPath(path), false));
 
@@ -70,7 +81,7 @@ public sealed class WindowHost
         }
 
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow);
+        SetConfigFlags(settings.VSync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         OpenWindowAsideFromLibraryScreenshots();
         if (!IsWindowReady())
         {
@@ -79,21 +90,25 @@ public sealed class WindowHost
 
         try
         {
+            ShowIcon();
+
             // Escape belongs to the game (it frees the cursor), not to closing the window.
             SetExitKey(KeyboardKey.Null);
             // The window paces its own frames (below) so that it knows how long each one worked.
             SetTargetFPS(0);
-            if (settings.Fullscreen)
-            {
-                ToggleBorderlessWindowed();
-            }
-
             renderer = new SceneRenderer { RenderScale = this.settings.AdaptRenderScale ? governor.Scale : Math.Clamp(settings.RenderScale, 0.25f, 1f) };
+            ApplyDisplay();
             worldHasInterface = world.GetSystem<UiSystem>() is not null;
             if (worldHasInterface || Overlay is not null)
             {
                 painter = new UiPainter(settings.ContentFolder);
             }
+
+            // One picture drawn and never shown: the shaders compile for the states they are used
+            // in, the static surfaces are merged (their light baking meanwhile on the thread pool)
+            // and the buffers filled before the first frame, which would otherwise stall on that.
+            renderer.Draw(world, GetScreenWidth(), GetScreenHeight());
+            Rlgl.DrawRenderBatchActive();
 
             RunFrames(beforeFrame, shouldStop, afterFrame);
         }
@@ -132,6 +147,20 @@ public sealed class WindowHost
         }
     }
 
+    /// <summary>The game's icon (icon.png in the content folder) on the window and the task bar; a build without it keeps the default.</summary>
+    private void ShowIcon()
+    {
+        var path = Path.Combine(settings.ContentFolder, "icon.png");
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        var icon = LoadImage(path);
+        SetWindowIcon(icon);
+        UnloadImage(icon);
+    }
+
     private void RunFrames(Action<long>? beforeFrame, Func<bool>? shouldStop, Action<long>? afterFrame)
     {
         var visibility = world.GetSystem<VisibilitySystem>();
@@ -146,6 +175,11 @@ public sealed class WindowHost
             if (WindowShouldClose() && Overlay?.TakeCloseRequest() != true)
             {
                 break;
+            }
+
+            if (displayChanged)
+            {
+                ApplyDisplay();
             }
 
             HandleWindowKeys();
@@ -187,6 +221,11 @@ public sealed class WindowHost
     private void WaitForNextFrame(Stopwatch clock, double frameStart)
     {
         var rate = world.TargetFrameRate > 0 ? world.TargetFrameRate : DefaultFrameRate;
+        if (settings.FrameRateCap > 0)
+        {
+            rate = Math.Min(rate, settings.FrameRateCap);
+        }
+
         var due = frameStart + (1.0 / rate);
         var sleep = due - clock.Elapsed.TotalSeconds - 0.001;
         if (sleep > 0)
@@ -200,10 +239,59 @@ public sealed class WindowHost
         }
     }
 
+    /// <summary>Brings the window to the settings' mode, size, vsync and brightness.</summary>
+    private void ApplyDisplay()
+    {
+        displayChanged = false;
+        renderer!.Brightness = settings.Brightness;
+        renderer.ReduceFlashing = settings.ReduceFlashing;
+        if (settings.VSync)
+        {
+            SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            ClearWindowState(ConfigFlags.VSyncHint);
+        }
+
+        // Leave the current mode first: raylib switches each of the two full-screen kinds on and off by toggling.
+        var borderless = IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (IsWindowFullscreen() && settings.Mode != WindowMode.FullScreen)
+        {
+            ToggleFullscreen();
+        }
+
+        if (borderless && settings.Mode != WindowMode.Borderless)
+        {
+            ToggleBorderlessWindowed();
+        }
+
+        if (settings.Mode != WindowMode.Borderless && (GetScreenWidth() != settings.Width || GetScreenHeight() != settings.Height))
+        {
+            SetWindowSize(settings.Width, settings.Height);
+        }
+
+        if (settings.Mode == WindowMode.FullScreen && !IsWindowFullscreen())
+        {
+            ToggleFullscreen();
+        }
+
+        if (settings.Mode == WindowMode.Borderless && !IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            ToggleBorderlessWindowed();
+        }
+    }
+
     private void DrawFrame()
     {
         var width = GetScreenWidth();
         var height = GetScreenHeight();
+        if (screenshotRequests.Count > 0)
+        {
+            // A screenshot shows the settled picture, not one whose baked light is still on its way.
+            renderer!.FinishBaking();
+        }
+
         BeginDrawing();
         renderer!.Draw(world, width, height);
         if (worldHasInterface)

@@ -1,3 +1,5 @@
+using Nighthouse.Engine.Rendering;
+
 namespace Nighthouse.Raylib.Window;
 
 /// <summary>How the window opens.</summary>
@@ -7,9 +9,21 @@ public sealed record WindowSettings
 
     public int Height { get; init; } = 720;
 
-    public bool Fullscreen { get; init; }
+    public WindowMode Mode { get; init; }
 
-    public string Title { get; init; } = "Nighthouse";
+    /// <summary>Waits for the monitor's refresh before showing a frame.</summary>
+    public bool VSync { get; init; }
+
+    /// <summary>The most frames a second; 0 leaves the world's target frame rate alone. It only ever lowers that rate.</summary>
+    public int FrameRateCap { get; init; }
+
+    /// <summary>Factor on the finished picture's colour; 1 shows it as drawn.</summary>
+    public float Brightness { get; init; } = 1f;
+
+    /// <summary>Full-screen flicker changes at most three times a second.</summary>
+    public bool ReduceFlashing { get; init; }
+
+    public string Title { get; init; } = "Nighthouse 夜屋";
 
     /// <summary>
     /// Share of the window's width and height the 3D scene is drawn at, then scaled up (the user

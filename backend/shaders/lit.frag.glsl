@@ -1,23 +1,26 @@
 #version 330
-// Lit surfaces: ambient light, up to eight point and spot lights fading out at their range,
-// one directional light, the flashlight (a spot with a soft edge and a shadow map) and
-// exponential distance fog. Colours are handled in linear light with a gamma of 2 (squares
-// going in, a square root coming out) and rolled off so that bright light does not clip.
+// Lit surfaces: ambient and moonlight darkened by the baked openness, the baked static light,
+// up to eight run-time point and spot lights fading out at their range, the flashlight (its
+// beam's profile from a small picture, its shadow from a depth map) and exponential distance
+// fog. Colours are handled in linear light with a gamma of 2 (squares going in, a square root
+// coming out) and rolled off so that bright light does not clip. Software GL pays for every
+// instruction of every pixel: work is skipped early where a light cannot reach.
 
 #define MAX_LIGHTS 8
 
 in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec3 fragNormal;
-in vec4 fragColor;
+in vec3 fragTint;
+in vec4 fragBaked;
 
 uniform sampler2D texture0;
 uniform sampler2D shadowMap;
+uniform sampler2D flashProfile;
+uniform int reliefOn;          // the picture's opacity holds its height (dark is deep)
 
 uniform vec4 baseColour;      // linear
 uniform vec3 emission;        // linear, times its strength
-uniform vec2 tiling;
-uniform float metresPerTile;  // > 0: lay the picture from world positions
 
 uniform vec3 viewPosition;
 uniform vec3 ambient;
@@ -34,66 +37,45 @@ uniform vec3 moonColour;
 
 uniform int flashOn;
 uniform vec4 flashPositionRange;
-uniform vec4 flashColourInner;
-uniform vec4 flashDirectionOuter;
-uniform mat4 flashMatrix;
+uniform vec3 flashColour;
+uniform mat4 flashMatrix;         // world to the light's view, whose edges are the profile picture's
 uniform vec2 shadowTexel;
 
 out vec4 finalColor;
 
-vec2 surfaceCoordinates(vec3 normal)
+// Smooth to zero at the range; about half strength at a fifth of it. x2: squared share of the range.
+float falloff(float x2)
 {
-    if (metresPerTile <= 0.0)
-    {
-        return fragTexCoord * tiling;
-    }
-
-    vec3 facing = abs(normal);
-    vec3 p = fragPosition / metresPerTile;
-    if (facing.y > facing.x && facing.y > facing.z)
-    {
-        return p.xz;
-    }
-
-    return facing.x > facing.z ? vec2(p.z, -p.y) : vec2(p.x, -p.y);
+    float window = clamp(1.0 - x2, 0.0, 1.0);
+    return window * window / (1.0 + 25.0 * x2);
 }
 
-// Smooth to zero at the range; about half strength at a fifth of it.
-float falloff(float distance, float range)
+// The flashlight's beam is thrown: it fades more slowly than a lamp's light.
+float beamFalloff(float x2)
 {
-    float x = distance / range;
-    float window = clamp(1.0 - x * x, 0.0, 1.0);
-    return window * window / (1.0 + 25.0 * x * x);
+    float window = clamp(1.0 - x2, 0.0, 1.0);
+    return window * window / (1.0 + 10.0 * x2);
 }
 
-// Light from one point or spot light; zero outside its range, so the caller may skip it there.
-vec3 shine(vec4 positionRange, vec4 colourInner, vec4 directionOuter, vec3 normal, out float cone)
+// How deep the picture's relief is, in metres of height per unit of the picture's brightness.
+#define RELIEF_DEPTH 0.004
+
+// The surface's normal tilted by the relief: the height's change across the pixel, set against
+// how the surface's position changes across it, gives the slope (no tangents stored per vertex).
+// Far away, where mipmapping has smoothed the height, the relief fades by itself. The changes are
+// taken by the caller outside any branch, where they are defined.
+vec3 reliefNormal(vec3 normal, vec3 sigmaX, vec3 sigmaY, vec2 heightChange)
 {
-    vec3 toLight = positionRange.xyz - fragPosition;
-    float distance = length(toLight);
-    vec3 direction = toLight / max(distance, 1e-4);
-    cone = directionOuter.w < -1.5 ? 1.0 : smoothstep(directionOuter.w, colourInner.a, dot(-direction, directionOuter.xyz));
-    float facing = max(dot(normal, direction), 0.0);
-    return colourInner.rgb * (falloff(distance, positionRange.w) * cone * facing);
+    vec3 r1 = cross(sigmaY, normal);
+    vec3 r2 = cross(normal, sigmaX);
+    float det = dot(sigmaX, r1);
+    vec3 slope = sign(det) * (heightChange.x * r1 + heightChange.y * r2) * RELIEF_DEPTH;
+    return normalize(abs(det) * normal - slope);
 }
 
-bool reaches(vec4 positionRange)
+float flashShadow(vec3 c, float facing)
 {
-    vec3 toLight = positionRange.xyz - fragPosition;
-    return dot(toLight, toLight) < positionRange.w * positionRange.w;
-}
-
-float flashShadow(vec3 normal)
-{
-    vec4 s = flashMatrix * vec4(fragPosition, 1.0);
-    vec3 c = s.xyz / s.w * 0.5 + 0.5;
-    if (s.w <= 0.0 || c.z >= 1.0)
-    {
-        return 1.0;
-    }
-
-    float slope = 1.0 - max(dot(normal, normalize(flashPositionRange.xyz - fragPosition)), 0.0);
-    float reference = c.z - (0.0006 + 0.003 * slope);
+    float reference = c.z - (0.0006 + 0.003 * (1.0 - facing));
     float lit = 0.0;
     lit += reference <= texture(shadowMap, c.xy + vec2(-0.5, -0.5) * shadowTexel).r ? 1.0 : 0.0;
     lit += reference <= texture(shadowMap, c.xy + vec2(0.5, -0.5) * shadowTexel).r ? 1.0 : 0.0;
@@ -110,12 +92,19 @@ void main()
         normal = -normal;
     }
 
-    vec3 texel = texture(texture0, surfaceCoordinates(normal)).rgb;
-    vec3 tint = fragColor.rgb;
-    vec3 albedo = texel * texel * tint * tint * baseColour.rgb;
+    vec4 picture = texture(texture0, fragTexCoord);
+    vec3 texel = picture.rgb;
+    vec3 albedo = texel * texel * fragTint * baseColour.rgb;
+    float openness = fragBaked.a;
 
-    vec3 light = ambient + moonColour * max(dot(normal, -moonDirection), 0.0);
-    float cone;
+    vec3 light = (ambient + moonColour * max(dot(normal, -moonDirection), 0.0)) * openness + fragBaked.rgb;
+
+    // Changes across the pixel, for the relief under the beam.
+    vec3 sigmaX = dFdx(fragPosition);
+    vec3 sigmaY = dFdy(fragPosition);
+    vec2 heightChange = vec2(dFdx(picture.a), dFdy(picture.a));
+
+    vec3 direct = vec3(0.0);
     // A constant bound lets the compiler index the arrays directly.
     for (int i = 0; i < MAX_LIGHTS; i++)
     {
@@ -124,21 +113,50 @@ void main()
             break;
         }
 
-        if (reaches(lightPositionRange[i]))
+        vec3 toLight = lightPositionRange[i].xyz - fragPosition;
+        float range2 = lightPositionRange[i].w * lightPositionRange[i].w;
+        float distance2 = dot(toLight, toLight);
+        if (distance2 < range2)
         {
-            light += shine(lightPositionRange[i], lightColourInner[i], lightDirectionOuter[i], normal, cone);
+            vec3 direction = toLight * inversesqrt(max(distance2, 1e-8));
+            float facing = dot(normal, direction);
+            if (facing > 0.0)
+            {
+                vec4 directionOuter = lightDirectionOuter[i];
+                float cone = directionOuter.w < -1.5 ? 1.0 : smoothstep(directionOuter.w, lightColourInner[i].a, dot(-direction, directionOuter.xyz));
+                direct += lightColourInner[i].rgb * (falloff(distance2 / range2) * facing * cone);
+            }
         }
     }
 
-    if (flashOn != 0 && reaches(flashPositionRange))
+    if (flashOn != 0)
     {
-        vec3 flash = shine(flashPositionRange, flashColourInner, flashDirectionOuter, normal, cone);
-        if (cone > 0.0)
+        vec3 toFlash = flashPositionRange.xyz - fragPosition;
+        float range2 = flashPositionRange.w * flashPositionRange.w;
+        float distance2 = dot(toFlash, toFlash);
+        float facing = dot(normal, toFlash * inversesqrt(max(distance2, 1e-8)));
+        vec4 s = flashMatrix * vec4(fragPosition, 1.0);
+        if (distance2 < range2 && facing > 0.0 && s.w > 0.0)
         {
-            light += flash * flashShadow(normal);
+            vec3 c = s.xyz / s.w * 0.5 + 0.5;
+            float beam = texture(flashProfile, c.xy).r * 2.0; // the picture holds half the strength
+            if (beam > 0.0)
+            {
+                // The beam shows the surface's relief (planks' gaps, grout, peeling edges); lamps and
+                // baked light, spread over whole surfaces, leave it out, which spares most pixels the work.
+                float shown = facing;
+                if (reliefOn != 0)
+                {
+                    shown = max(dot(reliefNormal(normal, sigmaX, sigmaY, heightChange), toFlash * inversesqrt(max(distance2, 1e-8))), 0.0);
+                }
+
+                direct += flashColour * (beamFalloff(distance2 / range2) * shown * beam * flashShadow(c, facing));
+            }
         }
     }
 
+    // Direct light is only partly darkened in corners: enough to show them under the beam.
+    light += direct * (0.5 + 0.5 * openness);
     vec3 colour = albedo * light + emission;
     float fog = fogDensity * length(viewPosition - fragPosition);
     colour = mix(fogColour, colour, exp(-fog * fog));

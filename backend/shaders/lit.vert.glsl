@@ -1,25 +1,32 @@
 #version 330
-// Lit surfaces: world position, normal and texture coordinates for the fragment stage.
+// Lit surfaces: world position, normal, texture coordinates in repeats of the picture, the tint
+// in linear light and the baked light for the fragment stage. The baked light rides in the
+// tangent slot (see SurfaceVertices); texture coordinates arrive in metres of the world for
+// merged meshes and in metres of the mesh for meshes drawn alone, which uvScale turns into repeats.
 
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
 in vec4 vertexColor;
+in vec4 vertexTangent;
 
 uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matNormal;
+uniform vec2 uvScale;
 
 out vec3 fragPosition;
 out vec2 fragTexCoord;
 out vec3 fragNormal;
-out vec4 fragColor;
+out vec3 fragTint;
+out vec4 fragBaked;
 
 void main()
 {
     fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
-    fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-    fragTexCoord = vertexTexCoord;
-    fragColor = vertexColor;
+    fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+    fragTexCoord = vertexTexCoord * uvScale;
+    fragTint = vertexColor.rgb * vertexColor.rgb;
+    fragBaked = vertexTangent;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }

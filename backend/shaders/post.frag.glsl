@@ -1,16 +1,24 @@
 #version 330
+// The fast variant's level (flickerPulse) and the rate its noise changes at (flickerRate) come
+// from the renderer, which slows both when the player reduces flashing.
 // The finished picture, scaled up from the scene's drawing size (the bilinear scaling softens
-// the edges, which is all the anti-aliasing this software-rendered window can afford): a
-// vignette, film grain and the colour filter (1: a red tint pulsing slowly with noise; 2: the same tint
-// flickering quickly).
+// the edges, which is all the anti-aliasing this software-rendered window can afford): the
+// glow of bright things (glow.frag.glsl's blurred picture, an eighth of the size), a vignette,
+// film grain and the colour filter (1: a red tint pulsing slowly with noise; 2: the same tint
+// flickering quickly), then the player's brightness: a gain that lifts the darks more than the
+// lights, so a brighter setting shows what hides in the shadows without washing out the lamps.
 
 in vec2 fragTexCoord;
 in vec4 fragColor;
 
 uniform sampler2D texture0;
+uniform sampler2D glowMap;
 uniform vec2 resolution;
 uniform float time;
 uniform int filterMode;
+uniform float brightness;
+uniform float flickerPulse;
+uniform float flickerRate;
 
 out vec4 finalColor;
 
@@ -27,6 +35,8 @@ float luma(vec3 c)
 void main()
 {
     vec3 colour = texture(texture0, fragTexCoord).rgb;
+    vec3 glow = texture(glowMap, fragTexCoord).rgb;
+    colour += glow * (1.0 - colour) * 0.9;
 
     vec2 q = fragTexCoord - 0.5;
     colour *= clamp(1.0 - dot(q, q) * 1.25, 0.0, 1.0);
@@ -37,13 +47,14 @@ void main()
     {
         float pulse = filterMode == 1
             ? 0.5 + 0.5 * sin(time * 1.7)
-            : step(0.45, hash(vec2(floor(time * 22.0), 7.0)));
-        float noise = hash(fragTexCoord * resolution * 0.5 + floor(time * 30.0) * 13.0);
+            : flickerPulse;
+        float noise = hash(fragTexCoord * resolution * 0.5 + floor(time * flickerRate) * 13.0);
         float amount = clamp(0.5 + 0.3 * pulse + 0.15 * (noise - 0.5), 0.0, 1.0);
         float l = luma(colour);
         vec3 red = vec3(0.2 + l * 1.3, l * 0.18, l * 0.14);
         colour = mix(colour, red, amount);
     }
 
+    colour = pow(max(colour, vec3(0.0)), vec3(1.0 / brightness));
     finalColor = vec4(colour, 1.0);
 }

@@ -2,7 +2,7 @@ using Nighthouse.Engine.Audio;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Host;
 using Nighthouse.Game;
-using Nighthouse.Game.Controls;
+using Nighthouse.Game.Settings;
 
 namespace Nighthouse.Bench;
 
@@ -12,7 +12,7 @@ internal static class BenchWorld
     public static World Create(int seed) =>
         GameComposition.Compose(
             new WorldOptions { Seed = seed },
-            new GameDevices(new SilentAudioBackend(), new RecordingHostPlatform(), ControlPreferences.Defaults, ContentFolder()));
+            new GameDevices(new SilentAudioBackend(), new RecordingHostPlatform(), PlayerSettings.Defaults, ContentFolder()));
 
     private static string ContentFolder()
     {

@@ -5,6 +5,7 @@ using Nighthouse.Engine.Host;
 using Nighthouse.Game;
 using Nighthouse.Game.Controls;
 using Nighthouse.Game.Flow;
+using Nighthouse.Game.Settings;
 
 namespace Nighthouse.WindowBench;
 
@@ -19,7 +20,7 @@ internal static class LevelRoom
     {
         var world = GameComposition.Compose(
             new WorldOptions { Seed = 1 },
-            new GameDevices(new SilentAudioBackend(), new RecordingHostPlatform(), ControlPreferences.Defaults, contentFolder));
+            new GameDevices(new SilentAudioBackend(), new RecordingHostPlatform(), PlayerSettings.Defaults, contentFolder));
         world.Scenes.Load("game");
         world.Scenes.ApplyPendingLoad();
         world.RunFrame(1.0 / 60.0);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Nighthouse.App.Host;
 using Nighthouse.EndToEnd.Tests.Window;
 using Nighthouse.Engine.Core;
 using Nighthouse.Raylib.Window;
@@ -7,76 +6,95 @@ using Nighthouse.Raylib.Window;
 namespace Nighthouse.WindowBench;
 
 /// <summary>
-/// Runs a room in a window and reports frames a second and the median and 99th percentile frame
-/// time (frame start to frame start: simulation, drawing and presenting), after three seconds of
-/// warm-up in which the window settles its render scale. Uncapped by default, to measure the cost; --capped runs at the world's 60 a second.
+/// Runs rooms in a window and reports, over a fixed number of frames after a fixed number of
+/// warm-up frames (past the runtime's tiered compilation and the render scale's settling),
+/// frames a second, the median and 99th percentile frame time (frame start to frame start:
+/// simulation, drawing and presenting) and the render scale every figure was measured at.
+/// With an adaptive scale the frames are also reported grouped by the scale they were drawn at.
+/// Uncapped by default, to measure the cost; --capped runs at the world's 60 a second.
 /// </summary>
 internal static class WindowBench
 {
-    private const double WarmupSeconds = 3.0;
-    // After the warm-up, once the render scale has settled.
-    private const long ScreenshotFrame = 240;
-
     public static int Run(string[] args)
     {
         var content = ContentFolder();
-        var rooms = new Dictionary<string, Func<World>>
+        var rooms = new Dictionary<string, Func<World?>>
         {
             ["room"] = () => FixtureRoom.Load(content),
             ["stress"] = () => StressRoom.Build(content),
+            ["props"] = () => ShowcaseRoom.Load(content),
             ["level"] = () => LevelRoom.Load(content),
         };
-        var seconds = 8.0;
-        var capped = false;
-        var settings = new WindowSettings { ContentFolder = content };
-        string? screenshots = null;
-        var hostPage = false;
+        var options = new BenchOptions { Settings = new WindowSettings { ContentFolder = content } };
         var selected = new List<string>();
-        for (var i = 0; i < args.Length; i++)
+        try
         {
-            switch (args[i])
+            for (var i = 0; i < args.Length; i++)
             {
-                case "--seconds":
-                    seconds = double.Parse(args[++i], CultureInfo.InvariantCulture);
-                    break;
-                case "--capped":
-                    capped = true;
-                    break;
-                case "--size":
-                    var size = args[++i].Split('x');
-                    settings = settings with { Width = int.Parse(size[0], CultureInfo.InvariantCulture), Height = int.Parse(size[1], CultureInfo.InvariantCulture) };
-                    break;
-                case "--render-scale":
-                    settings = settings with { RenderScale = float.Parse(args[++i], CultureInfo.InvariantCulture), AdaptRenderScale = false };
-                    break;
-                case "--host-page":
-                    hostPage = true;
-                    break;
-                case "--screenshot":
-                    screenshots = args[++i];
-                    settings = settings with { ShowFrameStats = true };
-                    break;
-                default:
-                    if (!rooms.ContainsKey(args[i]))
-                    {
-                        Console.Error.WriteLine($"Unknown room or option \"{args[i]}\"; rooms: {string.Join(", ", rooms.Keys)}; options: --seconds N, --capped, --size WxH, --render-scale S (fixed), --host-page, --screenshot FOLDER.");
-                        return 2;
-                    }
-
-                    selected.Add(args[i]);
-                    break;
+                options = args[i] switch
+                {
+                    "--frames" => options with { Frames = PositiveInteger(args, ++i) },
+                    "--warmup" => options with { WarmupFrames = PositiveInteger(args, ++i) },
+                    "--capped" => options with { Capped = true },
+                    "--size" => options with { Settings = WithSize(options.Settings, Value(args, ++i)) },
+                    "--render-scale" => options with { Settings = options.Settings with { RenderScale = Scale(args, ++i), AdaptRenderScale = false } },
+                    "--screenshot" => options with { Screenshots = Value(args, ++i) },
+                    _ when rooms.ContainsKey(args[i]) => Select(options, selected, args[i]),
+                    _ => throw new ArgumentException($"unknown room or option \"{args[i]}\""),
+                };
             }
+        }
+        catch (ArgumentException error)
+        {
+            Console.Error.WriteLine($"{error.Message}. Rooms: {string.Join(", ", rooms.Keys)}; options: --frames N (measured, default {BenchOptions.DefaultFrames}), --warmup N (frames, default {BenchOptions.DefaultWarmupFrames}), --render-scale S (fixed), --capped, --size WxH, --screenshot FOLDER.");
+            return 2;
         }
 
         foreach (var name in selected.Count > 0 ? selected : [.. rooms.Keys])
         {
-            Measure(name, rooms[name](), seconds, capped, settings, screenshots, hostPage);
+            if (rooms[name]() is not { } world)
+            {
+                Console.WriteLine($"{name}: not in this build's content, skipped.");
+                continue;
+            }
+
+            Console.WriteLine(FrameRun.Measure(name, world, options).Describe(options));
         }
 
         return 0;
     }
 
-    /// <summary>The repository's content folder (the fixture room's materials and its subtitle's fonts).</summary>
+    private static BenchOptions Select(BenchOptions options, List<string> selected, string room)
+    {
+        selected.Add(room);
+        return options;
+    }
+
+    private static string Value(string[] args, int at) =>
+        at < args.Length ? args[at] : throw new ArgumentException($"{args[at - 1]} needs a value");
+
+    private static int PositiveInteger(string[] args, int at) =>
+        int.TryParse(Value(args, at), NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0
+            ? value
+            : throw new ArgumentException($"{args[at - 1]} needs a whole number above 0, not \"{args[at]}\"");
+
+    private static float Scale(string[] args, int at) =>
+        float.TryParse(Value(args, at), NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value is >= 0.25f and <= 1f
+            ? value
+            : throw new ArgumentException($"--render-scale needs a number from 0.25 to 1, not \"{args[at]}\"");
+
+    private static WindowSettings WithSize(WindowSettings settings, string size)
+    {
+        var parts = size.Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width > 0 && height > 0
+            ? settings with { Width = width, Height = height }
+            : throw new ArgumentException($"--size needs WIDTHxHEIGHT, not \"{size}\"");
+    }
+
+    /// <summary>The repository's content folder (the rooms' materials, templates and the subtitle's fonts).</summary>
     private static string ContentFolder()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
@@ -88,53 +106,5 @@ internal static class WindowBench
         }
 
         throw new DirectoryNotFoundException("The benchmark runs from inside the repository; no Nighthouse.sln above " + AppContext.BaseDirectory);
-    }
-
-    /// <summary>The desktop host's longest page, shown over <paramref name="world"/> for the whole run.</summary>
-    private static HostOverlay HostPageOver(World world, string content)
-    {
-        var screens = DesktopHost.Create(world.Log, content, null, new DesktopHostSetup(ShowCards: false, LogFile: null)).Screens;
-        screens.Attach(world);
-        screens.ShowPage(ServicePages.Privacy(new HostFacts("bench", null, null, null)));
-        return screens;
-    }
-
-    private static void Measure(string name, World world, double seconds, bool capped, WindowSettings settings, string? screenshots, bool hostPage)
-    {
-        world.TargetFrameRate = capped ? 60 : 10000;
-        var host = new WindowHost(world, settings);
-        var page = hostPage ? HostPageOver(world, settings.ContentFolder) : null;
-        host.Overlay = page;
-        var started = DateTime.UtcNow;
-        var drawCalls = 0;
-        var scales = new List<float>();
-        var collections = GC.CollectionCount(0);
-        host.Run(
-            frame =>
-            {
-                if (screenshots is not null && frame == ScreenshotFrame)
-                {
-                    host.RequestScreenshot(Path.Combine(screenshots, name + ".png"));
-                }
-
-                drawCalls = Math.Max(drawCalls, host.LastDrawCalls);
-                scales.Add(host.RenderScale);
-            },
-            () => (DateTime.UtcNow - started).TotalSeconds > seconds + WarmupSeconds,
-            _ => page?.AfterGameFrame());
-
-        collections = GC.CollectionCount(0) - collections;
-        var all = host.FrameTimes;
-        var warm = 0;
-        for (var elapsed = 0.0; warm < all.Count && elapsed < WarmupSeconds; warm++)
-        {
-            elapsed += all[warm];
-        }
-
-        var times = all.Skip(warm).Order().ToArray();
-        var median = times[times.Length / 2] * 1000.0;
-        var p99 = times[(int)(times.Length * 0.99)] * 1000.0;
-        var fps = times.Length / times.Sum();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}{(hostPage ? " under the host's privacy page" : string.Empty)} at {settings.Width}x{settings.Height}, render scale {(settings.AdaptRenderScale ? $"adaptive ({scales.Skip(warm).Min():F1} to {scales.Skip(warm).Max():F1})" : settings.RenderScale.ToString(CultureInfo.InvariantCulture))}{(capped ? ", capped at 60" : string.Empty)}: {times.Length} frames, {fps:F1} fps, median {median:F2} ms, p99 {p99:F2} ms, worst {times[^1] * 1000.0:F2} ms, {drawCalls} draw calls, {collections} gen-0 collections"));
     }
 }

@@ -4,7 +4,8 @@ using Nighthouse.Engine.Core;
 namespace Nighthouse.Engine.Audio;
 
 /// <summary>
-/// Keeps every playing voice, the listener, the global audio pause and the master volume, and
+/// Keeps every playing voice, the listener, the global audio pause, the master volume and one
+/// volume for each <see cref="SoundCategory"/>, and
 /// once a frame, after everything has moved, advances playback and hands each voice's state to
 /// the device. Playback advances by the frame's real time (sound does not slow with the time
 /// scale), and not at all while <see cref="Paused"/>; a voice started in a frame starts at its
@@ -16,6 +17,7 @@ public sealed class AudioSystem : EngineSystem
     private readonly IAudioBackend device;
     private readonly List<SoundVoice> voices = [];
     private readonly List<SoundListener> listeners = [];
+    private readonly float[] categoryVolumes = [1f, 1f, 1f];
     private float masterVolume = 1f;
     private bool devicePaused;
     private int lastVoiceId;
@@ -35,6 +37,20 @@ public sealed class AudioSystem : EngineSystem
         set => masterVolume = value is >= 0f and <= 1f
             ? value
             : throw new ArgumentOutOfRangeException(nameof(MasterVolume), value, "The master volume must lie in [0, 1].");
+    }
+
+    /// <summary>The volume of one group of sounds, 0 to 1, multiplied into its voices with the master volume.</summary>
+    public float VolumeOf(SoundCategory category) => categoryVolumes[(int)category];
+
+    /// <summary>Sets the volume of one group of sounds; it applies to its playing voices from this frame's late step.</summary>
+    public void SetVolume(SoundCategory category, float volume)
+    {
+        if (volume is not (>= 0f and <= 1f))
+        {
+            throw new ArgumentOutOfRangeException(nameof(volume), volume, $"The volume of {category} must lie in [0, 1].");
+        }
+
+        categoryVolumes[(int)category] = volume;
     }
 
     /// <summary>The listener that hears now, or null: then every voice plays as a 2D sound.</summary>
@@ -145,7 +161,7 @@ public sealed class AudioSystem : EngineSystem
         var mix = pose is { } listener
             ? SpatialMixer.Mix(listener, voice.Position, voice.SpatialBlend, voice.MinDistance, voice.MaxDistance)
             : VoiceMix.Centred;
-        return new VoiceState(voice.Id, voice.Clip, masterVolume * voice.Volume * mix.Gain, mix.Pan, voice.Position, voice.Loop, voice.Pitch, voice.Time);
+        return new VoiceState(voice.Id, voice.Clip, masterVolume * categoryVolumes[(int)voice.Category] * voice.Volume * mix.Gain, mix.Pan, voice.Position, voice.Loop, voice.Pitch, voice.Time);
     }
 
     /// <summary>One-shots that outlived their source belong to the scene they were heard in.</summary>

@@ -65,6 +65,9 @@ public sealed class SoundSource : Component
         set => maxDistance = Positive(value, nameof(MaxDistance));
     }
 
+    /// <summary>Whose volume setting applies to this source's sounds, besides the master volume.</summary>
+    public SoundCategory Category { get; set; }
+
     /// <summary>Plays the assigned clip each time the source becomes active and enabled.</summary>
     public bool PlayOnActivate { get; set; }
 

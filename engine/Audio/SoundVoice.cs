@@ -48,6 +48,8 @@ internal sealed class SoundVoice
 
     public float SpatialBlend { get; private set; }
 
+    public SoundCategory Category { get; private set; }
+
     public float MinDistance { get; private set; }
 
     public float MaxDistance { get; private set; }
@@ -65,6 +67,7 @@ internal sealed class SoundVoice
         Pitch = source.Pitch;
         Loop = !IsOneShot && source.Loop;
         SpatialBlend = source.SpatialBlend;
+        Category = source.Category;
         MinDistance = source.MinDistance;
         MaxDistance = source.MaxDistance;
     }

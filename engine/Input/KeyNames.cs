@@ -3,6 +3,9 @@ namespace Nighthouse.Engine.Input;
 /// <summary>Key names as scripts write them: letters, digits, Space, Escape, Enter, arrows, F1 to F12.</summary>
 public static class KeyNames
 {
+    /// <summary>The name a script writes for <paramref name="key"/>, which <see cref="TryParse"/> reads back.</summary>
+    public static string NameOf(Key key) => key is >= Key.D0 and <= Key.D9 ? ((char)('0' + (key - Key.D0))).ToString() : key.ToString();
+
     public static bool TryParse(string name, out Key key)
     {
         key = Key.None;

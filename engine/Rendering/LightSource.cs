@@ -23,4 +23,19 @@ public sealed class LightSource : Component
     public float SpotAngle = 30f;
 
     public bool CastsShadows;
+
+    /// <summary>
+    /// How unsteadily the light burns, 0 (steady) to 1: above 0 it stutters and dips, more often
+    /// and deeper the higher it is (a failing battery, a loose bulb). Only the picture flickers:
+    /// <see cref="Intensity"/> keeps the value its owner set.
+    /// </summary>
+    public float Flicker;
+
+    /// <summary>
+    /// A static light promises to stay where and as it is: its light on static renderers is baked
+    /// into them when they are merged (shadows from static geometry included) and costs nothing
+    /// per frame; moving renderers still get it at run time. A light that flickers, moves or is
+    /// switched must not be static: changing one anyway bakes every static renderer again.
+    /// </summary>
+    public bool IsStatic;
 }

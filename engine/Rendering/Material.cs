@@ -20,12 +20,14 @@ public sealed class Material
 
     public float EmissionStrength;
 
-    /// <summary>Repeats of the picture across the mesh's texture coordinates.</summary>
+    /// <summary>Repeats of the picture across the mesh's own texture coordinates, for a material without a density.</summary>
     public Vector2 Tiling = Vector2.One;
 
     /// <summary>
-    /// When above 0, the picture is laid from world positions, one repeat per that many metres,
-    /// so scaled walls and floors keep an even grain; 0 uses the mesh's texture coordinates.
+    /// The density: when above 0, the picture repeats once every that many metres of the surface,
+    /// whatever the mesh and however its renderer is scaled (texture coordinates are measured in
+    /// metres as placed), so planks keep their width on every floor, desk and door; 0 stretches
+    /// the picture over the mesh's own coordinates, <see cref="Tiling"/> times.
     /// </summary>
     public float MetresPerTile;
 }

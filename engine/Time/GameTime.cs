@@ -39,6 +39,9 @@ public sealed class GameTime
     /// <summary>Real seconds since the world began.</summary>
     public double RealElapsed { get; private set; }
 
+    /// <summary>The real seconds this frame was given, before the clamp to <see cref="MaxFrameTime"/>; a recording keeps it to replay the frame exactly.</summary>
+    public double RealFrameSeconds { get; private set; }
+
     /// <summary>Frames begun so far; the first frame is 1.</summary>
     public long FrameCount { get; private set; }
 
@@ -49,6 +52,7 @@ public sealed class GameTime
     internal void BeginFrame(double realElapsed)
     {
         FrameCount++;
+        RealFrameSeconds = realElapsed;
         RealFrameTime = (float)Math.Clamp(realElapsed, 0.0, MaxFrameTime);
         RealElapsed += realElapsed;
         FrameDelta = RealFrameTime * timeScale;

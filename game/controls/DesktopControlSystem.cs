@@ -1,3 +1,4 @@
+using Nighthouse.Engine.Audio;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Input;
 using Nighthouse.Engine.Ui;
@@ -7,22 +8,42 @@ namespace Nighthouse.Game.Controls;
 /// <summary>
 /// Puts the desktop's keyboard and mouse into the frame right after the user interface has
 /// delivered this frame's pointer events, so a key acts where a tap would have. It holds the
-/// player's <see cref="Preferences"/> for the <see cref="DesktopControls"/> of the scene.
+/// player's <see cref="Preferences"/> for the <see cref="DesktopControls"/> of the scene; a change
+/// of them reaches the view of the scene at once.
 /// <list type="bullet">
 /// <item>While a panel that takes the pointer is open (<see cref="ModalPanel"/>), the keys go to the
 /// topmost one: Enter, Space and E press its primary button, Escape its back button, and the
 /// button a confirming key will press is highlighted. The player's own keys rest meanwhile.</item>
 /// <item>While <see cref="HostOverlayOpen"/> is set, no key reaches the game at all.</item>
 /// <item>After the frame's hooks the <see cref="CursorRule"/> decides whether the cursor is captured.</item>
+/// <item>When the window loses the focus, the level pauses as its pause button would pause it
+/// and every sound holds; when the focus comes back the pause panel stays open, and only the
+/// sound this system held plays on (a pause that holds the sound keeps holding it).</item>
 /// </list>
 /// </summary>
 public sealed class DesktopControlSystem(ControlPreferences preferences) : EngineSystem
 {
     private readonly List<DesktopControls> attached = [];
+    private bool hadFocus = true;
+    private bool holdingSound;
     private readonly CursorRule cursor = new();
     private ButtonWidget? highlighted;
 
-    public ControlPreferences Preferences { get; } = preferences;
+    private ControlPreferences preferences = preferences;
+
+    public ControlPreferences Preferences
+    {
+        get => preferences;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            preferences = value;
+            foreach (var controls in attached)
+            {
+                controls.ApplyViewChoices(value);
+            }
+        }
+    }
 
     /// <summary>
     /// Set by the app while it shows an overlay of its own over the game (a card, a page, a
@@ -52,6 +73,19 @@ public sealed class DesktopControlSystem(ControlPreferences preferences) : Engin
 
     protected override void UserInterfaceEvents()
     {
+        if (World.Input.HasFocus != hadFocus)
+        {
+            hadFocus = World.Input.HasFocus;
+            if (hadFocus)
+            {
+                FocusReturned();
+            }
+            else
+            {
+                FocusLost();
+            }
+        }
+
         var panel = HostOverlayOpen ? null : World.GetSystem<UiSystem>()?.TopmostPanel();
         InterfaceHasInput = HostOverlayOpen || panel is not null;
         if (panel is not null)
@@ -78,6 +112,34 @@ public sealed class DesktopControlSystem(ControlPreferences preferences) : Engin
                 }
             }
         }
+    }
+
+    private void FocusLost()
+    {
+        for (var i = attached.Count - 1; i >= 0; i--)
+        {
+            if (i < attached.Count)
+            {
+                attached[i].PauseForFocusLoss();
+            }
+        }
+
+        // Checked after the pause, which may have held the sound itself.
+        if (World.GetSystem<AudioSystem>() is { Paused: false } audio)
+        {
+            audio.Paused = true;
+            holdingSound = true;
+        }
+    }
+
+    private void FocusReturned()
+    {
+        if (holdingSound && World.GetSystem<AudioSystem>() is { } audio)
+        {
+            audio.Paused = false;
+        }
+
+        holdingSound = false;
     }
 
     protected override void LateFrame()

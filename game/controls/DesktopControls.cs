@@ -13,17 +13,19 @@ namespace Nighthouse.Game.Controls;
 /// on-screen buttons only where a tap on the button's centre would reach it (not through a panel
 /// that covers it). Space holds the virtual button the jump button holds.
 /// <list type="bullet">
-/// <item>W A S D or the arrow keys: the stick.</item>
+/// <item>Forward, back, left, right (W A S D and the arrow keys): the stick.</item>
 /// <item>The mouse, while the cursor is captured: the look area.</item>
-/// <item>E, or a left click while the cursor is captured: the action button.</item>
-/// <item>F: the light switch; with several buttons (on and off), each press takes the next one.</item>
-/// <item>C: the close-eyes button.</item>
-/// <item>Space: the jump. Escape: the pause button (the look frees the cursor).</item>
-/// <item>Left Shift, held: the body runs (its walking switch is off while the key is held).</item>
+/// <item>Use (E), or a left click while the cursor is captured: the action button.</item>
+/// <item>Light (F): the light switch; with several buttons (on and off), each press takes the next one.</item>
+/// <item>Close the eyes (C): the close-eyes button.</item>
+/// <item>Jump (Space). Pause (Escape): the pause button, when the key comes up (Escape also frees the cursor).</item>
+/// <item>Run (Left Shift), held: the body runs (its walking switch is off while the key is held).</item>
 /// </list>
+/// The keys are the player's <see cref="KeyBindings"/>.
 /// Runs only where the world has a <see cref="DesktopControlSystem"/>; it applies the player's
-/// field of view and head-bob choice at start. Its <see cref="body"/> is the first-person body the
-/// desktop plays: the cursor rule takes its look's wish, and the run key drives it.
+/// field of view, head-bob and landing-dip choices at start and whenever they change. Its
+/// <see cref="body"/> is the first-person body the desktop plays: the cursor rule takes its look's
+/// wish, and the run key drives it.
 /// </summary>
 public sealed class DesktopControls : Component
 {
@@ -39,6 +41,7 @@ public sealed class DesktopControls : Component
     public FirstPersonController? body;
     public string jumpButtonName = "Jump";
 
+    private readonly List<(FirstPersonController Body, bool UseHeadBob, float DipAmount)> sceneBobbing = [];
     private bool keysHoldStick;
     private bool running;
     private bool walkedBeforeRunning;
@@ -47,7 +50,7 @@ public sealed class DesktopControls : Component
 
     protected override void OnActivate() => World.GetSystem<DesktopControlSystem>()?.Attach(this);
 
-    /// <summary>The player's view choices: the main camera's field of view, and no head bob if it is switched off.</summary>
+    /// <summary>Takes the scene's own bobbing settings, then applies the player's view choices.</summary>
     protected override void OnStart()
     {
         if (World.GetSystem<DesktopControlSystem>() is not { Preferences: var preferences })
@@ -55,17 +58,31 @@ public sealed class DesktopControls : Component
             return;
         }
 
+        sceneBobbing.Clear();
+        foreach (var player in World.FindAll<FirstPersonController>())
+        {
+            sceneBobbing.Add((player, player.m_UseHeadBob, player.m_JumpBob.BobAmount));
+        }
+
+        ApplyViewChoices(preferences);
+    }
+
+    /// <summary>
+    /// The main camera's field of view; the scene's head bob unless it is switched off; the
+    /// scene's landing dip unless that or the head bob is switched off. Called at start and
+    /// whenever the player changes the choices, so switching one back on restores the scene's value.
+    /// </summary>
+    internal void ApplyViewChoices(ControlPreferences preferences)
+    {
         if (ViewCamera.FindMain(World) is { } camera)
         {
             camera.FieldOfView = preferences.FieldOfView;
         }
 
-        if (!preferences.HeadBob)
+        foreach (var (player, useHeadBob, dipAmount) in sceneBobbing)
         {
-            foreach (var player in World.FindAll<FirstPersonController>())
-            {
-                player.m_UseHeadBob = false;
-            }
+            player.m_UseHeadBob = useHeadBob && preferences.HeadBob;
+            player.m_JumpBob.BobAmount = preferences.LandingDip ? dipAmount : 0f;
         }
     }
 
@@ -96,8 +113,9 @@ public sealed class DesktopControls : Component
     internal void ApplyDesktopInput(ControlPreferences preferences)
     {
         var input = World.Input;
-        MoveStick(input);
-        Run(input.IsKeyHeld(Key.LeftShift));
+        var keys = preferences.Keys;
+        MoveStick(input, keys);
+        Run(keys.IsHeld(input, ControlAction.Run));
         if (input.CursorLocked && touchField is not null)
         {
             var motion = input.MouseDelta * (MouseLookPerPixel * preferences.MouseSensitivity);
@@ -105,48 +123,51 @@ public sealed class DesktopControls : Component
         }
 
         // An aimed press went to the widget it was aimed at, not to the action.
-        if (input.IsKeyDown(Key.E) || (input.CursorLocked && input.IsButtonDown(PointerButton.Left) && !input.IsPressAimed))
+        if (keys.WentDown(input, ControlAction.Use) || (input.CursorLocked && input.IsButtonDown(PointerButton.Left) && !input.IsPressAimed))
         {
             Tap(actionButton);
         }
 
-        if (input.IsKeyDown(Key.F) && lightSwitches.Length > 0 && Tap(lightSwitches[nextLightSwitch % lightSwitches.Length]))
+        if (keys.WentDown(input, ControlAction.Light) && lightSwitches.Length > 0 && Tap(lightSwitches[nextLightSwitch % lightSwitches.Length]))
         {
             nextLightSwitch = (nextLightSwitch + 1) % lightSwitches.Length;
         }
 
-        if (input.IsKeyDown(Key.C))
+        if (keys.WentDown(input, ControlAction.CloseEyes))
         {
             Tap(eyesButton);
         }
 
         // The look frees the cursor when Escape comes up; the pause follows at the same moment.
-        if (input.IsKeyUp(Key.Escape))
+        if (keys.WentUp(input, ControlAction.Pause))
         {
             Tap(pauseButton);
         }
 
-        if (input.IsKeyDown(Key.Space) && !holdingJump)
+        if (keys.WentDown(input, ControlAction.Jump) && !holdingJump)
         {
             holdingJump = true;
             World.VirtualInput.PressButton(jumpButtonName);
         }
-        else if (!input.IsKeyHeld(Key.Space) && holdingJump)
+        else if (!keys.IsHeld(input, ControlAction.Jump) && holdingJump)
         {
             holdingJump = false;
             World.VirtualInput.ReleaseButton(jumpButtonName);
         }
     }
 
-    private void MoveStick(InputState input)
+    /// <summary>The window lost the focus: the pause button, as Escape would press it.</summary>
+    internal void PauseForFocusLoss() => Tap(pauseButton);
+
+    private void MoveStick(InputState input, KeyBindings keys)
     {
         if (joystick is not { IsActiveAndEnabled: true })
         {
             return;
         }
 
-        var right = Held(input, Key.D, Key.Right) - Held(input, Key.A, Key.Left);
-        var forward = Held(input, Key.W, Key.Up) - Held(input, Key.S, Key.Down);
+        var right = Held(input, keys, ControlAction.Right) - Held(input, keys, ControlAction.Left);
+        var forward = Held(input, keys, ControlAction.Forward) - Held(input, keys, ControlAction.Back);
         if (right != 0 || forward != 0)
         {
             // Window y runs downwards, so forward is a drag upwards.
@@ -180,7 +201,7 @@ public sealed class DesktopControls : Component
         }
     }
 
-    private static int Held(InputState input, Key key, Key otherKey) => input.IsKeyHeld(key) || input.IsKeyHeld(otherKey) ? 1 : 0;
+    private static int Held(InputState input, KeyBindings keys, ControlAction action) => keys.IsHeld(input, action) ? 1 : 0;
 
     /// <summary>Clicks the button as a tap on its centre would: only if it is there, clickable and on top; says whether it clicked.</summary>
     private bool Tap(ButtonWidget? button)

@@ -11,12 +11,15 @@ namespace Nighthouse.Game.Lights;
 /// on a five-picture gauge, drives the flashlight's light, and stops the game with the refill panel
 /// open whenever the charge is used up while the flashlight is in the player's hand. The light and
 /// the gauge's animation follow <see cref="isLightOn"/> every frame, so nothing else can keep them
-/// lit or dark.
+/// lit or dark; on a low charge the beam flickers (a look of the picture, not a change of the light's intensity).
 /// </summary>
 public sealed class BatteryController : Component
 {
     private const float DrainPerSecond = 0.1f;
     private const float LitIntensity = 10f;
+
+    /// <summary>Below this charge (the gauge's emptiest picture) the beam starts to flicker, more as the charge runs out.</summary>
+    private const float LowCharge = 2f;
 
     public bool isLightOn;
 
@@ -76,7 +79,9 @@ public sealed class BatteryController : Component
         }
 
         baterryImage.Owner.Get<AnimationController>()!.Enabled = isLightOn;
-        light.Get<LightSource>()!.Intensity = isLightOn ? LitIntensity : 0;
+        var source = light.Get<LightSource>()!;
+        source.Intensity = isLightOn ? LitIntensity : 0;
+        source.Flicker = charge < LowCharge ? 0.3f + (0.7f * (1f - (Math.Max(charge, 0f) / LowCharge))) : 0f;
     }
 
     /// <summary>Each bound belongs to the emptier picture; above a full charge the gauge keeps what it shows.</summary>

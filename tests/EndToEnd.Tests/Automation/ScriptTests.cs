@@ -33,9 +33,26 @@ public sealed class ScriptTests
     [InlineData("5 touch-down -1 4 4", "s.txt:3: touch-down: a touch id must be a whole number")]
     [InlineData("5 place 1 2 3 x 0", "s.txt:3: place: \"x\" is not a number")]
     [InlineData("5 quit now", "s.txt:3: quit: takes 0 arguments, got 1")]
+    [InlineData("5 focus away", "s.txt:3: focus: focus is on or off")]
+    [InlineData("5 frame-time 0", "s.txt:3: frame-time: a frame's time is a number of seconds above 0")]
+    [InlineData("5 seed 7", "s.txt:3: seed says how the run starts, so it belongs to frame 1, not 5")]
+    [InlineData("1 seed 7.5", "s.txt:3: seed: the seed must be a whole number")]
+    [InlineData("1 clock 2026-12-24", "s.txt:3: clock: the clock needs a local time")]
     public void BadLineIsNamedByItsNumber(string badLine, string expected)
     {
         var error = Assert.Throws<ScriptException>(() => Script.Parse("s.txt", ["1 key-down W", "# fine so far", badLine]));
         Assert.StartsWith(expected, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheSeedAndClockOfARecordingAreReadOnceFromFrameOne()
+    {
+        var script = Script.Parse("s.txt", ["1 seed -42", "1 clock 2026-12-24T23:59:30", "3 frame-time 0.0171"]);
+
+        Assert.Equal(-42, script.Seed);
+        Assert.Equal(new DateTime(2026, 12, 24, 23, 59, 30, DateTimeKind.Local), script.Clock);
+
+        var twice = Assert.Throws<ScriptException>(() => Script.Parse("s.txt", ["1 seed 1", "1 seed 2"]));
+        Assert.Equal("s.txt:2: seed was already given on line 1.", twice.Message);
     }
 }

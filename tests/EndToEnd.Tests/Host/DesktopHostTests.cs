@@ -1,6 +1,7 @@
 using Nighthouse.App.Host;
 using Nighthouse.Engine.Host;
 using Nighthouse.Game.Host;
+using Nighthouse.Game.Settings;
 
 namespace Nighthouse.EndToEnd.Tests.Host;
 

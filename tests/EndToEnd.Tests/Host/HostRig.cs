@@ -7,6 +7,7 @@ using Nighthouse.Engine.Logging;
 using Nighthouse.Game;
 using Nighthouse.Game.Controls;
 using Nighthouse.Game.Host;
+using Nighthouse.Game.Settings;
 
 namespace Nighthouse.EndToEnd.Tests.Host;
 
@@ -29,7 +30,7 @@ internal sealed class HostRig : IDisposable
         var host = DesktopHost.Create(logger, content, folder.Path, new DesktopHostSetup(showCards, null));
         World = GameComposition.Compose(
             new WorldOptions { Log = logger },
-            new GameDevices(new SilentAudioBackend(), host.Platform, ControlPreferences.Defaults, content));
+            new GameDevices(new SilentAudioBackend(), host.Platform, PlayerSettings.Defaults, content));
         Overlay = host.Screens;
         Overlay.Attach(World);
         Refill = World.CreateObject(HostReplies.RefillPanelObject).Add<RefillRecorder>();

@@ -2,7 +2,7 @@ using Nighthouse.Engine.Audio;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Host;
 using Nighthouse.Game;
-using Nighthouse.Game.Controls;
+using Nighthouse.Game.Settings;
 
 namespace Nighthouse.EndToEnd.Tests.Window;
 
@@ -18,12 +18,15 @@ public static class FixtureRoom
 
     public static string SceneFile { get; } = Path.Combine(AppContext.BaseDirectory, "Fixtures", "room.yaml");
 
-    public static World Load(string contentFolder, int seed = 1)
+    public static World Load(string contentFolder, int seed = 1) => LoadScene(contentFolder, SceneFile, seed);
+
+    /// <summary>Any scene file, loaded the same way.</summary>
+    public static World LoadScene(string contentFolder, string sceneFile, int seed = 1)
     {
         var world = GameComposition.Compose(
             new WorldOptions { Seed = seed },
-            new GameDevices(new SilentAudioBackend(), new RecordingHostPlatform(), ControlPreferences.Defaults, contentFolder));
-        world.Scenes.LoadFile(SceneFile);
+            new GameDevices(new SilentAudioBackend(), new RecordingHostPlatform(), PlayerSettings.Defaults, contentFolder));
+        world.Scenes.LoadFile(sceneFile);
         world.Scenes.ApplyPendingLoad();
         return world;
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Nighthouse.Engine.Core;
-using Nighthouse.Engine.Mathematics;
 using Nighthouse.Engine.Rendering;
 using Nighthouse.Engine.Ui;
 
@@ -14,8 +13,7 @@ namespace Nighthouse.EndToEnd.Tests.Window;
 /// </summary>
 public sealed class FixtureRoomWindowTests : IDisposable
 {
-    private const int Width = 1280;
-    private const int Height = 720;
+    private const int Width = WindowShot.Width;
     private const long ShotFrame = 20;
 
     // The beam points along the view from just right of and below the eye: its spot sits around the middle of the picture.
@@ -69,34 +67,9 @@ public sealed class FixtureRoomWindowTests : IDisposable
         Assert.True(red > 2 * green, $"the colour filter does not tint the picture red: {red:F1} red, {green:F1} green");
     }
 
-    /// <summary>Runs the game in a window on <paramref name="scene"/> and returns its picture of frame <see cref="ShotFrame"/>.</summary>
-    private Picture Screenshot(string scene)
-    {
-        File.WriteAllText(folder.File("room.yaml"), scene);
-        File.WriteAllLines(folder.File("shots.txt"), [$"{ShotFrame} screenshot room.png", $"{ShotFrame + 1} quit"]);
+    private Picture Screenshot(string scene) => WindowShot.Take(folder, scene, ShotFrame);
 
-        var result = AppRunner.Run(
-            ["--scene-file", "room.yaml", "--script", "shots.txt", "--size", $"{Width}x{Height}"],
-            folder.Path,
-            environment: new Dictionary<string, string> { ["DISPLAY"] = DisplayServer.Display });
-
-        Assert.True(result.ExitCode == 0, $"the game failed ({result.ExitCode}):\n{result.Errors}");
-        Assert.True(File.Exists(folder.File("room.png")), $"no screenshot was written:\n{result.Errors}");
-        var picture = Picture.Load(folder.File("room.png"));
-        Assert.Equal((Width, Height), (picture.Width, picture.Height));
-        return picture;
-    }
-
-    /// <summary>Where the main camera sees a world point, in screenshot pixels.</summary>
-    private static (int X, int Y) ScreenPoint(World world, Vector3 point)
-    {
-        var camera = ViewCamera.FindMain(world)!;
-        var view = Vector3.Transform(point, camera.WorldToView);
-        var tan = MathF.Tan(camera.FieldOfView * 0.5f * EulerAngles.DegToRad);
-        var x = view.X / (view.Z * tan * Width / Height);
-        var y = view.Y / (view.Z * tan);
-        return ((int)((x + 1f) * 0.5f * Width), (int)((1f - y) * 0.5f * Height));
-    }
+    private static (int X, int Y) ScreenPoint(World world, Vector3 point) => WindowShot.ScreenPoint(world, point);
 
     public void Dispose() => folder.Dispose();
 }

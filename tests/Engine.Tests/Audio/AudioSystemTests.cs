@@ -104,6 +104,29 @@ public sealed class AudioSystemTests
     }
 
     [Fact]
+    public void EachCategorysVolumeScalesOnlyItsOwnVoicesAndAppliesToVoicesAlreadyPlaying()
+    {
+        var fixture = new AudioFixture();
+        fixture.Audio.MasterVolume = 0.5f;
+        var step = fixture.Source("Step", Vector3.Zero, AudioFixture.Tone("step", 5.0));
+        var drone = fixture.Source("Drone", Vector3.Zero, AudioFixture.Tone("drone", 5.0));
+        drone.Category = SoundCategory.Ambience;
+        step.Play();
+        drone.Play();
+        fixture.RunFrames(1);
+
+        fixture.Audio.SetVolume(SoundCategory.Ambience, 0.25f);
+        fixture.Audio.SetVolume(SoundCategory.Music, 0f);
+        fixture.RunFrames(1);
+
+        var volumes = fixture.Device.Voices.ToDictionary(v => v.Start.Clip.Name, v => v.Latest.Volume);
+        Assert.Equal(0.5f, volumes["step"], 5);
+        Assert.Equal(0.5f * 0.25f, volumes["drone"], 5);
+        Assert.Throws<ArgumentOutOfRangeException>(() => fixture.Audio.SetVolume(SoundCategory.Effects, 1.5f));
+        Assert.Equal(1f, fixture.Audio.VolumeOf(SoundCategory.Effects));
+    }
+
+    [Fact]
     public void TheListenerBeforeTakesOverWhenTheLatestGoesAndWithoutOneSoundsAreFlat()
     {
         var fixture = new AudioFixture();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nighthouse.Engine.Audio;
 using Nighthouse.Engine.Input;
 using Nighthouse.Engine.Ui;
 using Nighthouse.Game.Controls;
@@ -179,5 +180,29 @@ public sealed class DesktopControlsTests
         scene.RunFrame();
         scene.Input.ReleaseKey(key);
         scene.RunFrame();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LosingTheFocusPressesThePauseOnceAndHoldsTheSoundUntilTheFocusReturns(bool pauseHoldsTheSound)
+    {
+        var audio = scene.World.RequireSystem<AudioSystem>();
+        if (pauseHoldsTheSound)
+        {
+            pause.AddListener(() => audio.Paused = true);
+        }
+
+        scene.Input.HasFocus = false;
+        scene.RunFrames(3);
+
+        Assert.Equal(["pause"], clicks);
+        Assert.True(audio.Paused);
+
+        scene.Input.HasFocus = true;
+        scene.RunFrames(3);
+
+        Assert.Equal(["pause"], clicks);
+        Assert.Equal(pauseHoldsTheSound, audio.Paused);
     }
 }

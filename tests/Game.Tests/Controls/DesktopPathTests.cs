@@ -1,8 +1,10 @@
 using System.Numerics;
+using Nighthouse.Engine.Audio;
 using Nighthouse.Engine.Input;
 using Nighthouse.Engine.Rendering;
 using Nighthouse.Engine.Ui;
 using Nighthouse.Game.Controls;
+using Nighthouse.Game.Settings;
 
 namespace Nighthouse.Game.Tests.Controls;
 
@@ -64,6 +66,32 @@ public sealed class DesktopPathTests : IDisposable
 
         HoldForwardAndTurn();
         Assert.Equal(new Vector3(0f, 0.7f, 0f), scene.Camera.LocalPosition);
+    }
+
+    [Fact]
+    public void AChangeOfSettingsReachesTheViewAndTheSoundAtOnceAndSwitchingBackRestoresTheScenesValues()
+    {
+        var settings = scene.World.RequireSystem<SettingsSystem>();
+        var audio = scene.World.RequireSystem<AudioSystem>();
+        PlayerSettings? told = null;
+        settings.Changed += s => told = s;
+
+        var bobbing = settings.Current with
+        {
+            Controls = settings.Current.Controls with { FieldOfView = 95f, HeadBob = true, LandingDip = false },
+            Volumes = new SoundVolumes(0.5f, 0.4f, 0.3f, 0.2f),
+        };
+        settings.Change(bobbing);
+
+        Assert.Same(bobbing, told);
+        Assert.Equal(95f, ViewCamera.FindMain(scene.World)!.FieldOfView);
+        Assert.True(scene.Body.m_UseHeadBob);
+        Assert.Equal(0f, scene.Body.m_JumpBob.BobAmount);
+        Assert.Equal(0.5f, audio.MasterVolume);
+        Assert.Equal([0.4f, 0.3f, 0.2f], Enum.GetValues<SoundCategory>().Select(audio.VolumeOf));
+
+        settings.Change(bobbing with { Controls = bobbing.Controls with { LandingDip = true } });
+        Assert.Equal(0.08f, scene.Body.m_JumpBob.BobAmount);
     }
 
     private void HoldForwardAndTurn()

@@ -68,6 +68,22 @@ public sealed class BatteryControllerTests
         Assert.Same(entry < 0 ? null : gauge[entry], Shown);
     }
 
+    [Theory]
+    [InlineData(5f, 0f)]
+    [InlineData(2.01f, 0f)]
+    [InlineData(1.5f, 0.475f)]
+    [InlineData(0.2f, 0.93f)]
+    public void TheBeamFlickersOnlyOnALowChargeAndMoreAsItRunsOut(float charge, float flicker)
+    {
+        TakeFlashlight();
+        BatteryController.currentPowerLife = charge;
+        battery.isLightOn = true;
+        rig.RunFrames(1);
+
+        Assert.Equal(flicker, lamp.Flicker, 0.01f);
+        Assert.Equal(10f, lamp.Intensity);
+    }
+
     [Fact]
     public void ThePickupChargeLightsForThirtySecondsThenTheEmptyBatteryStopsTheGame()
     {

@@ -12,6 +12,7 @@ using Nighthouse.Game.Lights;
 using Nighthouse.Game.Monsters;
 using Nighthouse.Game.Objects;
 using Nighthouse.Game.Player;
+using Nighthouse.Game.Settings;
 
 namespace Nighthouse.Game.Tests.Rigs;
 
@@ -25,7 +26,7 @@ public sealed class GameRig
     public const double Frame = 1.0 / 60.0;
 
     /// <param name="deviceClock">Where the device clock starts; the machine's own clock if not given.</param>
-    public GameRig(ControlPreferences? controls = null, int seed = 1, DateTime? deviceClock = null)
+    public GameRig(ControlPreferences? controls = null, int seed = 1, DateTime? deviceClock = null, PlayerSettings? settings = null, bool playerAtTheScreen = false)
     {
         var logger = new Logger();
         logger.Attach(Log);
@@ -34,7 +35,7 @@ public sealed class GameRig
         ResetClassWideState();
         World = GameComposition.Compose(
             new WorldOptions { Log = logger, Seed = seed, ClockStart = deviceClock },
-            new GameDevices(Sounds, Host, controls ?? ControlPreferences.Defaults, ContentFolder));
+            new GameDevices(Sounds, Host, (settings ?? PlayerSettings.Defaults) with { Controls = controls ?? settings?.Controls ?? ControlPreferences.Defaults }, ContentFolder) { HasPlayerAtTheScreen = playerAtTheScreen });
         HostLink = World.RequireSystem<HostSystem>();
     }
 

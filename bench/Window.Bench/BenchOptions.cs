@@ -1,0 +1,26 @@
+using Nighthouse.Raylib.Window;
+
+namespace Nighthouse.WindowBench;
+
+/// <summary>What one benchmark run measures and how the window is set up for it.</summary>
+internal sealed record BenchOptions
+{
+    public const int DefaultFrames = 600;
+
+    /// <summary>
+    /// Enough frames for the runtime to have compiled the frame's code at its final tier and for
+    /// an adaptive render scale to climb from its start to its ceiling.
+    /// </summary>
+    public const int DefaultWarmupFrames = 240;
+
+    public int Frames { get; init; } = DefaultFrames;
+
+    public int WarmupFrames { get; init; } = DefaultWarmupFrames;
+
+    public bool Capped { get; init; }
+
+    public required WindowSettings Settings { get; init; }
+
+    /// <summary>A folder for one screenshot of each room, taken on the first measured frame.</summary>
+    public string? Screenshots { get; init; }
+}

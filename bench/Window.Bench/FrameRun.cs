@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Nighthouse.Engine.Core;
+using Nighthouse.Raylib.Window;
+
+namespace Nighthouse.WindowBench;
+
+/// <summary>
+/// One room's frames in a window: the warm-up frames, then the measured ones, each with the
+/// render scale it was drawn at; the start-up figures (first picture, first frames) come along.
+/// </summary>
+internal sealed class FrameRun
+{
+    /// <summary>The first frames, where shaders are compiled and buffers filled: their worst is the start-up hitch.</summary>
+    private const int FirstFrames = 30;
+
+    private FrameRun(string name, double[] seconds, float[] scales, int drawCalls, long allocated, int collections, double firstPicture, double worstFirstFrame)
+    {
+        Name = name;
+        Seconds = seconds;
+        Scales = scales;
+        DrawCalls = drawCalls;
+        AllocatedBytes = allocated;
+        Collections = collections;
+        FirstPicture = firstPicture;
+        WorstFirstFrame = worstFirstFrame;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Measured frame times, in order.</summary>
+    public double[] Seconds { get; }
+
+    /// <summary>The render scale each measured frame was drawn at.</summary>
+    public float[] Scales { get; }
+
+    public int DrawCalls { get; }
+
+    public long AllocatedBytes { get; }
+
+    public int Collections { get; }
+
+    /// <summary>
+    /// Seconds to the end of the room's first frame: from the process's start for the first room
+    /// measured (the launch), from the room's own window opening for the rooms after it.
+    /// </summary>
+    public double FirstPicture { get; }
+
+    /// <summary>Whether <see cref="FirstPicture"/> counts from the process's start.</summary>
+    public bool FromLaunch { get; private init; }
+
+    private static bool launched;
+
+    public double WorstFirstFrame { get; }
+
+    public static FrameRun Measure(string name, World world, BenchOptions options)
+    {
+        world.TargetFrameRate = options.Capped ? 60 : 10000;
+        var fromLaunch = !launched;
+        launched = true;
+        var opened = DateTime.Now;
+        var host = new WindowHost(world, options.Settings);
+        var total = options.WarmupFrames + options.Frames;
+        var scales = new List<float>(total);
+        var drawCalls = 0;
+        var firstPicture = 0.0;
+        long allocatedAtStart = 0;
+        var collectionsAtStart = 0;
+        host.Run(
+            frame =>
+            {
+                if (frame == options.WarmupFrames + 1)
+                {
+                    allocatedAtStart = GC.GetTotalAllocatedBytes(precise: false);
+                    collectionsAtStart = GC.CollectionCount(0);
+                    if (options.Screenshots is not null)
+                    {
+                        host.RequestScreenshot(Path.Combine(options.Screenshots, name + ".png"));
+                    }
+                }
+
+                scales.Add(host.RenderScale);
+            },
+            () => host.FrameTimes.Count >= total,
+            frame =>
+            {
+                if (frame == 1)
+                {
+                    firstPicture = (DateTime.Now - (fromLaunch ? Process.GetCurrentProcess().StartTime : opened)).TotalSeconds;
+                }
+
+                if (frame > options.WarmupFrames)
+                {
+                    drawCalls = Math.Max(drawCalls, host.LastDrawCalls);
+                }
+            });
+
+        var allocated = GC.GetTotalAllocatedBytes(precise: false) - allocatedAtStart;
+        var collections = GC.CollectionCount(0) - collectionsAtStart;
+        if (host.FrameTimes.Count < total)
+        {
+            throw new InvalidOperationException($"{name}: the window closed after {host.FrameTimes.Count} of {total} frames.");
+        }
+
+        var worstFirst = host.FrameTimes.Take(FirstFrames).Max();
+        return new FrameRun(
+            name,
+            [.. host.FrameTimes.Skip(options.WarmupFrames).Take(options.Frames)],
+            [.. scales.Skip(options.WarmupFrames).Take(options.Frames)],
+            drawCalls,
+            allocated,
+            collections,
+            firstPicture,
+            worstFirst)
+        {
+            FromLaunch = fromLaunch,
+        };
+    }
+
+    public string Describe(BenchOptions options)
+    {
+        var settings = options.Settings;
+        var text = new StringBuilder();
+        var mode = settings.AdaptRenderScale ? "adaptive render scale" : $"fixed render scale {settings.RenderScale:F2}";
+        text.Append(CultureInfo.InvariantCulture, $"{Name} at {settings.Width}x{settings.Height}, {mode}{(options.Capped ? ", capped at 60" : string.Empty)}: ");
+        text.Append(CultureInfo.InvariantCulture, $"{Seconds.Length} frames after {options.WarmupFrames} warm-up frames, {Figures(Seconds)}, ");
+        text.Append(CultureInfo.InvariantCulture, $"scale {Scales.Min():F2} to {Scales.Max():F2} (median {Median(Scales):F2}), ");
+        text.Append(CultureInfo.InvariantCulture, $"{DrawCalls} draw calls, {AllocatedBytes / (double)Seconds.Length:F0} bytes allocated a frame, {Collections} gen-0 collections; ");
+        text.Append(CultureInfo.InvariantCulture, $"first picture {FirstPicture:F2} s after {(FromLaunch ? "launch" : "its window opened")}, worst of the first {FirstFrames} frames {WorstFirstFrame * 1000.0:F1} ms, peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MB");
+        if (settings.AdaptRenderScale)
+        {
+            foreach (var group in Seconds.Zip(Scales).GroupBy(frame => frame.Second).OrderByDescending(group => group.Key))
+            {
+                text.Append(CultureInfo.InvariantCulture, $"\n  at scale {group.Key:F2}: {group.Count()} frames, {Figures([.. group.Select(frame => frame.First)])}");
+            }
+        }
+
+        return text.ToString();
+    }
+
+    private static string Figures(double[] seconds)
+    {
+        var sorted = seconds.Order().ToArray();
+        var p99 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
+        return string.Create(CultureInfo.InvariantCulture, $"{sorted.Length / sorted.Sum():F1} fps, median {sorted[sorted.Length / 2] * 1000.0:F2} ms, p99 {p99 * 1000.0:F2} ms, worst {sorted[^1] * 1000.0:F2} ms");
+    }
+
+    private static float Median(float[] values) => values.Order().ElementAt(values.Length / 2);
+}
