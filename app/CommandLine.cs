@@ -19,6 +19,7 @@ internal static class CommandLine
           --clock YYYY-MM-DDTHH:MM:SS   the device clock starts at that local time
           --size WxH              window size (default 1280x720)
           --fullscreen            start in full screen
+          --host-cards            show a short card where the phone version shows an advertisement
           --help                  show this text
         """;
 
@@ -43,6 +44,7 @@ internal static class CommandLine
                 "--clock" => options with { Clock = ParseClock(Value()) },
                 "--size" => ParseSize(options, Value()),
                 "--fullscreen" => options with { Fullscreen = true },
+                "--host-cards" => options with { HostCards = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new CommandLineException($"Unknown option \"{name}\"."),
             };

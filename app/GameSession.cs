@@ -31,12 +31,14 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
     private readonly FileLogSink? logFile;
     private readonly IReadOnlyList<Assembly> gameAssemblies;
     private readonly IAudioBackend audioDevice;
+    private readonly HostOverlay hostScreens;
     private readonly string? dataFolder;
     private readonly InputRecorder? recorder;
     private WindowHost? window;
 
-    private GameSession(LaunchOptions options, World world, Script? script, FileLogSink? logFile, IReadOnlyList<Assembly> gameAssemblies, IAudioBackend audioDevice, string? dataFolder)
+    private GameSession(LaunchOptions options, World world, Script? script, FileLogSink? logFile, IReadOnlyList<Assembly> gameAssemblies, IAudioBackend audioDevice, HostOverlay hostScreens, string? dataFolder)
     {
+        this.hostScreens = hostScreens;
         this.options = options;
         this.world = world;
         this.logFile = logFile;
@@ -71,8 +73,9 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
 
         // Headless runs have no audio device by definition; a window opens the real one or says why it stays silent.
         var audioDevice = options.Headless ? new SilentAudioBackend() : RaylibAudioBackend.Open(Console.Error);
-        var activity = new DesktopHostActivity(Console.Out);
         var settings = SettingsFile.Load(dataFolder, log);
+        var runLog = options.LogFile ?? (dataFolder is null || logFile is null ? null : Path.Combine(dataFolder, RunLogName));
+        var host = DesktopHost.Create(log, ContentFolder, dataFolder, new DesktopHostSetup(options.HostCards || settings.HostCards, runLog));
         var world = GameComposition.Compose(
             new WorldOptions
             {
@@ -82,10 +85,10 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
                 Store = dataFolder is null ? new MemoryStore() : new FileStore(dataFolder, log),
                 Build = Engine.Scenes.BuildList.Standard(Path.Combine(ContentFolder, "scenes")),
             },
-            new GameDevices(audioDevice, new DesktopHostPlatform(activity), settings, ContentFolder) { HasPlayerAtTheScreen = !options.Headless && options.ScriptFile is null });
-        activity.Link = world.RequireSystem<HostSystem>();
+            new GameDevices(audioDevice, host.Platform, settings, ContentFolder) { HasPlayerAtTheScreen = !options.Headless && options.ScriptFile is null });
+        host.Screens.Attach(world);
         var gameAssemblies = GameComposition.Assemblies;
-        return new GameSession(options, world, script, logFile, gameAssemblies, audioDevice, dataFolder);
+        return new GameSession(options, world, script, logFile, gameAssemblies, audioDevice, host.Screens, dataFolder);
     }
 
     /// <summary>The file a player can send with a report: this run's log lines, in the data folder, replaced at each start.</summary>
@@ -198,12 +201,17 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
 
     private void RunWindowed()
     {
-        window = new WindowHost(world, WindowSettingsFor(world.RequireSystem<SettingsSystem>().Current) with { ContentFolder = ContentFolder, ScreenshotFolder = ScreenshotFolder.Locate() });
+        window = new WindowHost(world, WindowSettingsFor(world.RequireSystem<SettingsSystem>().Current) with { ContentFolder = ContentFolder, ScreenshotFolder = ScreenshotFolder.Locate() })
+        {
+            Overlay = hostScreens,
+        };
         window.Run(frame => player?.BeforeFrame(world, frame), ShouldStop, AfterFrame);
     }
 
+    /// <summary>Between frames: the host's screen takes its turn, the recorder keeps the frame's input, then the script's "state" and "quit".</summary>
     private void AfterFrame(long frame)
     {
+        hostScreens.AfterGameFrame();
         recorder?.AfterFrame(world, frame);
         player?.AfterFrame(world, frame);
     }
@@ -244,8 +252,9 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
     private bool ShouldStop() =>
         world.QuitRequested || player?.QuitRequested == true || (options.Frames is { } frames && world.Time.FrameCount >= frames);
 
+    /// <summary>A shown host screen takes the pointer, so its widgets are found first.</summary>
     public Vector2? WidgetCentre(string path) =>
-        world.FindByName(path) is { } node && UiLayout.TryPlace(node, world.RequireSystem<UiSystem>().ScreenSize, out var rect, out _) ? rect.Centre : null;
+        hostScreens.WidgetCentre(path) ?? (world.FindByName(path) is { } node && UiLayout.TryPlace(node, world.RequireSystem<UiSystem>().ScreenSize, out var rect, out _) ? rect.Centre : null);
 
     public void RequestScreenshot(string file) =>
         (window ?? throw new InvalidOperationException("Screenshots need the window.")).RequestScreenshot(file);

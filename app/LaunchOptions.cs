@@ -33,5 +33,8 @@ internal sealed record LaunchOptions
     /// <summary>A borderless full screen for this run, whatever the settings' window mode.</summary>
     public bool Fullscreen { get; init; }
 
+    /// <summary>The host shows its interstitial cards (the settings file can ask for them too).</summary>
+    public bool HostCards { get; init; }
+
     public bool ShowHelp { get; init; }
 }

@@ -1,38 +1,52 @@
-using Nighthouse.Engine.Host;
+using Nighthouse.App.Host.Screens;
+using Nighthouse.Engine.Logging;
 
 namespace Nighthouse.App.Host;
 
 /// <summary>
-/// The desktop's host activity: the side of the app that, on a phone, shows advertisements and
-/// the service pages and closes the app. Its public methods without parameters are exactly the
-/// ones the game may call by name. On the desktop each one only says on the console what a phone
-/// would show; the quit request is answered at once with the game's quit callback.
+/// The desktop's host activity: the side of the app that, on a phone, shows advertisements and the
+/// service pages and closes the app. Its public methods without parameters are exactly the ones the
+/// game may call by name. On the desktop they open the host's own screens over the game (cards only
+/// when asked for, the rewarded interlude, the pages, the quit question). Every call is logged with
+/// its method name before it acts; the screens log what they show.
 /// </summary>
-internal sealed class DesktopHostActivity(TextWriter console)
+internal sealed class DesktopHostActivity(HostOverlay overlay, HostFacts facts, Logger log)
 {
-    private const string BridgeObject = "AndroidObj";
+    public void OnPanelCha() => Card(InterstitialCardKind.Panel);
 
-    /// <summary>Where callbacks to the game go; set once the world's host link exists.</summary>
-    internal HostSystem? Link { private get; set; }
+    public void InGameCha() => Card(InterstitialCardKind.InGame);
 
-    public void OnPanelCha() => Say("OnPanelCha: a panel interstitial advertisement");
+    public void ChaPing() => Card(InterstitialCardKind.Ordinary);
 
-    public void InGameCha() => Say("InGameCha: an in-game interstitial advertisement");
+    public void GameVideo()
+    {
+        Called(nameof(GameVideo));
+        overlay.PlayInterlude();
+    }
 
-    public void ChaPing() => Say("ChaPing: an ordinary interstitial advertisement");
+    public void KeFu()
+    {
+        Called(nameof(KeFu));
+        overlay.ShowPage(ServicePages.CustomerService(facts));
+    }
 
-    public void GameVideo() => Say("GameVideo: a rewarded video advertisement (none on the desktop, so no reward follows)");
-
-    public void KeFu() => Say("KeFu: the customer-service page");
-
-    public void YinSi() => Say("YinSi: the privacy policy");
+    public void YinSi()
+    {
+        Called(nameof(YinSi));
+        overlay.ShowPage(ServicePages.Privacy(facts));
+    }
 
     public void QuitM()
     {
-        Say("QuitM: quitting");
-        var link = Link ?? throw new InvalidOperationException("The desktop host activity is not linked to a world, so it cannot answer the quit request.");
-        link.Send(BridgeObject, "QuitCallBack");
+        Called(nameof(QuitM));
+        overlay.AskToQuit();
     }
 
-    private void Say(string what) => console.WriteLine("[host] " + what);
+    private void Card(InterstitialCardKind kind)
+    {
+        Called(kind.Method);
+        overlay.ShowCard(kind);
+    }
+
+    private void Called(string method) => HostLog.Info(log, $"call {method}");
 }

@@ -75,6 +75,9 @@ internal static class SettingsFormat
             (s, text) => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var cap) && cap is >= DisplayPreferences.MinimumFrameRateCap and <= DisplayPreferences.MaximumFrameRateCap
                 ? s with { Display = s.Display with { FrameRateCap = cap } }
                 : null),
+        Flag(
+            "host_cards", "true: a short card shows where the phone version shows an advertisement (at most one a minute)", PlayerSettings.Defaults.HostCards,
+            s => s.HostCards, (s, v) => s with { HostCards = v }),
         .. Enum.GetValues<ControlAction>().Select(Binding),
     ];
 
@@ -163,8 +166,9 @@ internal static class SettingsFormat
         return settings;
     }
 
-    /// <summary>The name of an action's line: key_forward, key_use, ...</summary>
-    private static string BindingName(ControlAction action) => $"key_{action.ToString().ToLowerInvariant()}";
+    /// <summary>The name of an action's line: key_forward, key_use, key_close_eyes, ...</summary>
+    private static string BindingName(ControlAction action) =>
+        "key" + string.Concat(action.ToString().Select(static c => char.IsUpper(c) ? "_" + char.ToLowerInvariant(c) : c.ToString()));
 
     /// <summary>An action's one or two keys by name, or "none"; whether two actions share a key is checked once the whole file is read.</summary>
     private static SettingsEntry Binding(ControlAction action) => new(

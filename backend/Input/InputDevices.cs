@@ -6,8 +6,9 @@ namespace Nighthouse.Raylib.Input;
 
 /// <summary>
 /// Feeds the window's keyboard, mouse and touch events into the world's input state once a
-/// frame, and keeps the cursor locked and hidden while the game asks for it and the window has
-/// the focus (a window in the background gives the cursor back; nothing pauses).
+/// frame (keys, buttons, the wheel, the pointer and fingers), and keeps the cursor locked and
+/// hidden while the game asks for it and the window has the focus (a window in the background
+/// gives the cursor back; nothing pauses).
 /// </summary>
 internal sealed class InputDevices
 {
@@ -55,6 +56,11 @@ internal sealed class InputDevices
         {
             lastDevicePosition = position;
             input.MoveMouseTo(position);
+        }
+
+        if (GetMouseWheelMove() is var wheel and not 0)
+        {
+            input.AddScroll(wheel);
         }
 
         PollTouches(input);

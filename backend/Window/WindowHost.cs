@@ -13,12 +13,12 @@ namespace Nighthouse.Raylib.Window;
 
 /// <summary>
 /// The native window: it runs the world's frames on real time and draws each one (the 3D scene,
-/// its post-processing, then the user interface if the world has one, then the overlay). F11 and
-/// Alt+Enter switch between a window and a borderless full screen, F3 the frame-time overlay, F12
-/// saves one screenshot into the settings' screenshot folder and logs where. The window's mode,
-/// size, vsync, frame-rate cap and brightness can be changed while it runs
-/// (<see cref="ChangeDisplay"/>); the change is made between frames. The window library itself
-/// logs warnings and errors only. One window per process.
+/// its post-processing, then the user interface if the world has one, then the screens of the
+/// <see cref="Overlay"/>, then the frame-time overlay). F11 and Alt+Enter switch between a window
+/// and a borderless full screen, F3 the frame-time overlay, F12 saves one screenshot into the
+/// settings' screenshot folder and logs where. The window's mode, size, vsync, frame-rate cap and
+/// brightness can be changed while it runs (<see cref="ChangeDisplay"/>); the change is made
+/// between frames. The window library itself logs warnings and errors only. One window per process.
 /// </summary>
 public sealed class WindowHost
 {
@@ -33,6 +33,7 @@ public sealed class WindowHost
     private readonly RenderScaleGovernor governor;
     private SceneRenderer? renderer;
     private UiPainter? painter;
+    private bool worldHasInterface;
     private string? libraryScratch;
 
     public WindowHost(World world, WindowSettings? settings = null)
@@ -42,6 +43,9 @@ public sealed class WindowHost
         overlay = new FrameStatsOverlay { Visible = this.settings.ShowFrameStats };
         governor = new RenderScaleGovernor(this.settings.RenderScale, this.settings.AdaptRenderScale ? 1f : this.settings.RenderScale);
     }
+
+    /// <summary>Screens drawn over the game, which also answer the window's close button; none by default.</summary>
+    public IScreenOverlay? Overlay { get; set; }
 
     /// <summary>Seconds each frame took, frame start to frame start, since the window opened.</summary>
     public List<double> FrameTimes { get; } = [];
@@ -94,7 +98,8 @@ public sealed class WindowHost
             SetTargetFPS(0);
             renderer = new SceneRenderer { RenderScale = this.settings.AdaptRenderScale ? governor.Scale : Math.Clamp(settings.RenderScale, 0.25f, 1f) };
             ApplyDisplay();
-            if (world.GetSystem<UiSystem>() is not null)
+            worldHasInterface = world.GetSystem<UiSystem>() is not null;
+            if (worldHasInterface || Overlay is not null)
             {
                 painter = new UiPainter(settings.ContentFolder);
             }
@@ -164,8 +169,14 @@ public sealed class WindowHost
         var clock = Stopwatch.StartNew();
         var frameStart = clock.Elapsed.TotalSeconds;
         var elapsed = 1.0 / 60.0;
-        while (!WindowShouldClose() && !world.QuitRequested && !(shouldStop?.Invoke() ?? false))
+        while (!world.QuitRequested && !(shouldStop?.Invoke() ?? false))
         {
+            // The close button is seen in the one frame it was pressed; the overlay may ask first.
+            if (WindowShouldClose() && Overlay?.TakeCloseRequest() != true)
+            {
+                break;
+            }
+
             if (displayChanged)
             {
                 ApplyDisplay();
@@ -283,7 +294,16 @@ public sealed class WindowHost
 
         BeginDrawing();
         renderer!.Draw(world, width, height);
-        painter?.Draw(world, width, height);
+        if (worldHasInterface)
+        {
+            painter!.Draw(world, width, height);
+        }
+
+        if (Overlay?.Shown is { } shown)
+        {
+            painter!.Draw(shown, width, height);
+        }
+
         overlay.Draw();
 
         // The overlay and the interface sit in raylib's batch until it is flushed; the screenshot needs them.

@@ -5,7 +5,8 @@ namespace Nighthouse.Engine.Input;
 /// <summary>
 /// Keyboard, mouse and touch state of the current frame. Devices and the automation script feed
 /// raw events in between frames; <see cref="BeginFrame"/> turns them into this frame's presses,
-/// holds and releases, so a press and release inside one frame still counts as both.
+/// holds and releases, so a press and release inside one frame still counts as both. While the
+/// input is diverted (<see cref="DivertTo"/>), what is fed here goes to another input state instead.
 /// </summary>
 public sealed class InputState
 {
@@ -22,6 +23,8 @@ public sealed class InputState
     private readonly Dictionary<int, TouchTrack> tracks = [];
     private readonly List<int> endedTouches = [];
     private Vector2 pendingMotion;
+    private float pendingScroll;
+    private InputState? receiver;
     private Vector2 pendingPosition;
     private bool positionChanged;
     private long frame;
@@ -32,6 +35,12 @@ public sealed class InputState
 
     /// <summary>Mouse motion of this frame in pixels (raw motion while the cursor is locked).</summary>
     public Vector2 MouseDelta { get; private set; }
+
+    /// <summary>Mouse wheel turns of this frame, positive away from the user (scrolling up).</summary>
+    public float ScrollDelta { get; private set; }
+
+    /// <summary>True while another input state takes what is fed here.</summary>
+    public bool IsDiverted => receiver is not null;
 
     /// <summary>Set by game code; the window locks and hides the cursor while it is true.</summary>
     public bool CursorLocked { get; set; }
@@ -65,37 +74,90 @@ public sealed class InputState
 
     // ---- raw events, fed between frames ----
 
-    public void PressKey(Key key) => events.Enqueue(new RawEvent(RawKind.KeyDown, (int)key, default));
+    public void PressKey(Key key) => Feed(new RawEvent(RawKind.KeyDown, (int)key, default));
 
-    public void ReleaseKey(Key key) => events.Enqueue(new RawEvent(RawKind.KeyUp, (int)key, default));
+    public void ReleaseKey(Key key) => Feed(new RawEvent(RawKind.KeyUp, (int)key, default));
 
-    public void PressButton(PointerButton button) => events.Enqueue(new RawEvent(RawKind.ButtonDown, (int)button, default));
+    public void PressButton(PointerButton button) => Feed(new RawEvent(RawKind.ButtonDown, (int)button, default));
 
-    public void ReleaseButton(PointerButton button) => events.Enqueue(new RawEvent(RawKind.ButtonUp, (int)button, default));
+    public void ReleaseButton(PointerButton button) => Feed(new RawEvent(RawKind.ButtonUp, (int)button, default));
 
     /// <summary>Moves the mouse to <paramref name="position"/> and presses the left button there, aimed whatever the cursor's state.</summary>
     public void PressButtonAt(Vector2 position)
     {
         MoveMouseTo(position);
-        events.Enqueue(new RawEvent(RawKind.AimedButtonDown, (int)PointerButton.Left, position));
+        Feed(new RawEvent(RawKind.AimedButtonDown, (int)PointerButton.Left, position));
     }
 
     /// <summary>The cursor moved to a window position; the frame's delta follows from it.</summary>
     public void MoveMouseTo(Vector2 position)
     {
+        if (receiver is not null)
+        {
+            receiver.MoveMouseTo(position);
+            return;
+        }
+
         pendingMotion += position - (positionChanged ? pendingPosition : MousePosition);
         pendingPosition = position;
         positionChanged = true;
     }
 
     /// <summary>Raw motion without a new position, as a locked cursor reports it.</summary>
-    public void AddMouseMotion(Vector2 motion) => pendingMotion += motion;
+    public void AddMouseMotion(Vector2 motion)
+    {
+        if (receiver is not null)
+        {
+            receiver.AddMouseMotion(motion);
+            return;
+        }
 
-    public void TouchDown(int id, Vector2 position) => events.Enqueue(new RawEvent(RawKind.TouchDown, id, position));
+        pendingMotion += motion;
+    }
 
-    public void TouchMove(int id, Vector2 position) => events.Enqueue(new RawEvent(RawKind.TouchMove, id, position));
+    /// <summary>Turns of the mouse wheel, positive away from the user.</summary>
+    public void AddScroll(float turns)
+    {
+        if (receiver is not null)
+        {
+            receiver.AddScroll(turns);
+            return;
+        }
 
-    public void TouchUp(int id) => events.Enqueue(new RawEvent(RawKind.TouchUp, id, default));
+        pendingScroll += turns;
+    }
+
+    public void TouchDown(int id, Vector2 position) => Feed(new RawEvent(RawKind.TouchDown, id, position));
+
+    public void TouchMove(int id, Vector2 position) => Feed(new RawEvent(RawKind.TouchMove, id, position));
+
+    public void TouchUp(int id) => Feed(new RawEvent(RawKind.TouchUp, id, default));
+
+    /// <summary>
+    /// Sends everything fed from now on to <paramref name="to"/> (a screen over the game that takes
+    /// all input), or here again when null. The state that stops receiving lets go of every key,
+    /// button and finger it holds, in its next frame, so that nothing stays pressed for it: this
+    /// one when diverting, the receiver when the diversion ends. A release that ends up in a state
+    /// for a press it never saw changes nothing.
+    /// </summary>
+    public void DivertTo(InputState? to)
+    {
+        if (to == this)
+        {
+            throw new ArgumentException("An input state cannot divert its input to itself.", nameof(to));
+        }
+
+        if (to is not null && receiver is null)
+        {
+            LetGoOfEverything();
+        }
+        else if (to is null && receiver is not null)
+        {
+            receiver.LetGoOfEverything();
+        }
+
+        receiver = to;
+    }
 
     /// <summary>Applies the events fed since the last frame to frame <paramref name="frameNumber"/>.</summary>
     internal void BeginFrame(long frameNumber)
@@ -108,6 +170,8 @@ public sealed class InputState
         }
 
         pendingMotion = Vector2.Zero;
+        ScrollDelta = pendingScroll;
+        pendingScroll = 0;
         if (positionChanged)
         {
             MousePosition = pendingPosition;
@@ -142,6 +206,48 @@ public sealed class InputState
                 endedTouches.Add(id);
             }
         }
+    }
+
+    private void Feed(RawEvent e)
+    {
+        if (receiver is not null)
+        {
+            receiver.Feed(e);
+        }
+        else
+        {
+            events.Enqueue(e);
+        }
+    }
+
+    private void LetGoOfEverything()
+    {
+        for (var code = 0; code < keyHeld.Length; code++)
+        {
+            if (keyHeld[code])
+            {
+                events.Enqueue(new RawEvent(RawKind.KeyUp, code, default));
+            }
+        }
+
+        for (var code = 0; code < buttonHeld.Length; code++)
+        {
+            if (buttonHeld[code])
+            {
+                events.Enqueue(new RawEvent(RawKind.ButtonUp, code, default));
+            }
+        }
+
+        foreach (var (id, track) in tracks)
+        {
+            if (!track.Ended)
+            {
+                events.Enqueue(new RawEvent(RawKind.TouchUp, id, default));
+            }
+        }
+
+        pendingMotion = Vector2.Zero;
+        pendingScroll = 0;
     }
 
     private void Apply(RawEvent e)

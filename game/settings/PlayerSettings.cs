@@ -16,6 +16,9 @@ public sealed record PlayerSettings(ControlPreferences Controls, SoundVolumes Vo
     /// <summary>Full-screen flicker (the colour filter's fast variant) changes at most three times a second.</summary>
     public bool ReduceFlashing { get; init; }
 
+    /// <summary>The desktop host shows a short card where the phone shows an advertisement (at most one a minute).</summary>
+    public bool HostCards { get; init; }
+
     public const float MinimumBrightness = 0.5f;
     public const float MaximumBrightness = 2f;
 

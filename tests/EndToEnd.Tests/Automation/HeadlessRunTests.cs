@@ -62,7 +62,7 @@ public sealed class HeadlessRunTests
         var result = AppRunner.Run(["--headless", "--script", "s.txt", "--log", "log.txt", "--state", "end.json"], folder.Path);
 
         Assert.True(result.ExitCode == 0, result.Errors);
-        Assert.Equal(["初始化", "一个普通的插屏"], File.ReadAllLines(folder.File("log.txt")));
+        Assert.Equal(["初始化", "一个普通的插屏"], GameLog.Read(folder.File("log.txt")));
         using var end = JsonDocument.Parse(File.ReadAllText(folder.File("end.json")));
         Assert.Equal("menu", end.RootElement.GetProperty("scene").GetString());
         var objects = end.RootElement.GetProperty("objects").EnumerateArray().ToDictionary(o => o.GetProperty("path").GetString()!);

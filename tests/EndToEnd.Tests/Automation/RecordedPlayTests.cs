@@ -5,7 +5,7 @@ namespace Nighthouse.EndToEnd.Tests.Automation;
 
 /// <summary>
 /// A session played with --record replays from its recording alone: the headless replay ends in
-/// the state the session itself ended in. The played input closes the first message, walks
+/// the state the session itself ended in. The played input closes the first message and the intro, walks
 /// and strafes, turns with the mouse, jumps and opens the pause panel with Escape.
 /// </summary>
 public sealed class RecordedPlayTests : IDisposable
@@ -13,14 +13,15 @@ public sealed class RecordedPlayTests : IDisposable
     private static readonly string[] Play =
     [
         "30 touch-down 1 640 454", "31 touch-up 1",
-        "50 key-down W",
-        "60 mouse-move 700 300", "70 mouse-move 760 320", "80 mouse-move 760 360",
-        "90 key-down D", "120 key-up D",
-        "130 key-down Space", "134 key-up Space",
-        "170 key-up W",
-        "180 key-down S", "200 key-up S",
-        "220 key-down Escape", "222 key-up Escape",
-        "240 quit",
+        "200 key-down Enter", "201 key-up Enter",
+        "220 key-down W",
+        "230 mouse-move 700 300", "240 mouse-move 760 320", "250 mouse-move 760 360",
+        "260 key-down A", "290 key-up A",
+        "300 key-down Space", "304 key-up Space",
+        "340 key-up W",
+        "350 key-down S", "370 key-up S",
+        "390 key-down Escape", "392 key-up Escape",
+        "410 quit",
     ];
 
     private readonly TempFolder folder = new();
@@ -41,14 +42,14 @@ public sealed class RecordedPlayTests : IDisposable
         var recording = File.ReadAllLines(folder.File("recorded.txt"));
         Assert.Contains(recording, line => line.StartsWith("1 seed ", StringComparison.Ordinal));
         Assert.Contains(recording, line => line.StartsWith("1 clock ", StringComparison.Ordinal));
-        Assert.Equal("240 quit", recording[^1]);
+        Assert.Equal("410 quit", recording[^1]);
 
         var replay = AppRunner.Run(["--headless", "--scene", "game", "--script", "recorded.txt", "--state", "replay.json"], folder.Path);
         Assert.True(replay.ExitCode == 0, $"the replay failed ({replay.ExitCode}):\n{replay.Errors}");
 
         using var ended = JsonDocument.Parse(File.ReadAllText(folder.File("session.json")));
         using var replayed = JsonDocument.Parse(File.ReadAllText(folder.File("replay.json")));
-        Assert.Equal(240, replayed.RootElement.GetProperty("frame").GetInt32());
+        Assert.Equal(410, replayed.RootElement.GetProperty("frame").GetInt32());
         Assert.Equal(ended.RootElement.GetProperty("timeScale").GetDouble(), replayed.RootElement.GetProperty("timeScale").GetDouble());
         Assert.Equal(0.0, replayed.RootElement.GetProperty("timeScale").GetDouble()); // the pause panel is open
 

@@ -29,10 +29,15 @@ internal sealed class TestRoomRun : IDisposable
                 folder.Path,
                 environment: new Dictionary<string, string> { ["DISPLAY"] = display });
         Assert.True(result.ExitCode == 0, result.Errors);
-        Lines = File.ReadAllLines(folder.File("log.txt"));
+        Lines = GameLog.Read(folder.File("log.txt"));
+        HostLines = GameLog.ReadHost(folder.File("log.txt"));
     }
 
+    /// <summary>The game's own log lines.</summary>
     public IReadOnlyList<string> Lines { get; }
+
+    /// <summary>The desktop host's log lines.</summary>
+    public IReadOnlyList<string> HostLines { get; }
 
     /// <summary>Plays the script on <paramref name="display"/> in a window, or headless when it is null.</summary>
     public static TestRoomRun On(string? display, string[] script) => new(TestRoom, display, script);

@@ -48,7 +48,7 @@ public sealed class TestRoomWindowTests : IDisposable
             environment: new Dictionary<string, string> { ["DISPLAY"] = DisplayServer.Display });
 
         Assert.True(result.ExitCode == 0, $"the game failed ({result.ExitCode}):\n{result.Errors}");
-        Assert.Equal(["初始化", "面板插屏", "面板插屏", "木钥匙", "开门", "文件", "游戏中的插屏", "关闭", "手电", "面板插屏"], File.ReadAllLines(folder.File("log.txt")));
+        Assert.Equal(["初始化", "面板插屏", "面板插屏", "木钥匙", "开门", "文件", "游戏中的插屏", "关闭", "手电", "面板插屏"], GameLog.Read(folder.File("log.txt")));
         var dark = Picture.Load(folder.File("dark.png")).MeanLuminance(620, 340, 200, 200);
         var lit = Picture.Load(folder.File("lit.png")).MeanLuminance(620, 340, 200, 200);
         Assert.True(lit > (2 * dark) + 10, $"the beam does not light the wall: {lit:F1} lit, {dark:F1} before");

@@ -1,31 +1,13 @@
 using Nighthouse.App.Host;
-using Nighthouse.Engine.Audio;
-using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Host;
-using Nighthouse.Engine.Logging;
-using Nighthouse.Game;
 using Nighthouse.Game.Host;
 using Nighthouse.Game.Settings;
 
 namespace Nighthouse.EndToEnd.Tests.Host;
 
+[Collection(HostBridgeCollection.Name)]
 public sealed class DesktopHostTests
 {
-    private readonly StringWriter console = new();
-    private readonly MemoryLogSink log = new();
-    private readonly World world;
-
-    public DesktopHostTests()
-    {
-        var logger = new Logger();
-        logger.Attach(log);
-        var activity = new DesktopHostActivity(console);
-        world = GameComposition.Compose(
-            new WorldOptions { Log = logger },
-            new GameDevices(new SilentAudioBackend(), new DesktopHostPlatform(activity), PlayerSettings.Defaults, Path.Combine(AppContext.BaseDirectory, "content")));
-        activity.Link = world.RequireSystem<HostSystem>();
-    }
-
     [Fact]
     public void TheActivityOffersExactlyTheSevenHostMethods() =>
         Assert.Equal(
@@ -33,41 +15,34 @@ public sealed class DesktopHostTests
             DesktopHostPlatform.MethodNames.Order(StringComparer.Ordinal));
 
     [Fact]
-    public void EveryBridgeOperationReachesTheActivity()
+    public void EveryBridgeOperationReleasesBothHandles()
     {
+        using var rig = new HostRig(showCards: true);
         var bridge = ADController.instance;
-        bridge.OnPanelCha();
-        bridge.InGameCha();
-        bridge.ChaPing();
-        bridge.GameVideo();
-        bridge.KeFu();
-        bridge.YinSi();
+        Action[] operations = [bridge.OnPanelCha, bridge.InGameCha, bridge.ChaPing, bridge.KeFu, bridge.YinSi, bridge.GameVideo, bridge.Quit];
 
-        var lines = console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(["OnPanelCha", "InGameCha", "ChaPing", "GameVideo", "KeFu", "YinSi"], lines.Select(l => l["[host] ".Length..l.IndexOf(':', StringComparison.Ordinal)]));
+        foreach (var operation in operations)
+        {
+            operation();
+            Assert.Equal(0, rig.Platform.OpenHandles);
+        }
+
+        Assert.Equal(["OnPanelCha", "InGameCha", "ChaPing", "KeFu", "YinSi", "GameVideo", "QuitM"], rig.Log.Lines.Where(l => l.StartsWith("[host] call ", StringComparison.Ordinal)).Select(l => l["[host] call ".Length..]));
     }
 
     [Fact]
-    public void TheQuitRequestIsAnsweredWithTheQuitCallbackBetweenFrames()
+    public void AMissingMethodIsAnErrorRaisedAfterBothHandlesAreReleased()
     {
-        ADController.instance.Quit();
-        Assert.False(world.QuitRequested);
+        using var rig = new HostRig();
 
-        world.RunFrame(1.0 / 60.0);
-
-        Assert.True(world.QuitRequested);
-        Assert.Equal(["初始化", "退出"], log.Lines);
-    }
-
-    [Fact]
-    public void ANameTheActivityLacksIsAnError()
-    {
-        using var player = world.RequireSystem<HostSystem>().Platform.OpenPlayerClass();
-        using var activity = player.CurrentActivity();
-
-        var error = Assert.Throws<HostCallException>(() => activity.Call("ShowBanner"));
+        var error = Assert.Throws<HostCallException>(() => rig.Call("ShowBanner"));
         Assert.StartsWith("The host activity has no method \"ShowBanner\"", error.Message, StringComparison.Ordinal);
-        Assert.Throws<HostCallException>(() => activity.Call("Say"));
-        Assert.Equal("", console.ToString());
+        Assert.Equal(0, rig.Platform.OpenHandles);
+
+        // Public members that are not parameterless host methods cannot be reached by name either.
+        Assert.Throws<HostCallException>(() => rig.Call("ToString"));
+        Assert.Throws<HostCallException>(() => rig.Call("Card"));
+        Assert.Equal(0, rig.Platform.OpenHandles);
+        Assert.Null(rig.Overlay.Current);
     }
 }

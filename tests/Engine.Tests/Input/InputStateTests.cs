@@ -92,6 +92,48 @@ public sealed class InputStateTests
     }
 
     [Fact]
+    public void DivertedInputReachesOnlyTheReceiverAndWhatWasHeldIsLetGo()
+    {
+        var game = new World();
+        var screen = new World();
+        game.Input.PressKey(Key.W);
+        game.Input.PressButton(PointerButton.Left);
+        game.Input.TouchDown(7, new Vector2(50, 50));
+        game.RunFrame(1 / 60.0);
+
+        game.Input.DivertTo(screen.Input);
+        game.Input.PressKey(Key.Escape);
+        game.Input.PressButtonAt(new Vector2(300, 200));
+        game.Input.AddScroll(-1);
+        game.RunFrame(1 / 60.0);
+        screen.RunFrame(1 / 60.0);
+
+        // The game sees its held key, button and finger lifted, and nothing of what came later.
+        Assert.True(game.Input.IsKeyUp(Key.W));
+        Assert.False(game.Input.IsButtonHeld(PointerButton.Left));
+        Assert.Equal([(7, TouchPhase.Ended)], game.Input.Touches.Select(t => (t.Id, t.Phase)));
+        Assert.False(game.Input.IsKeyDown(Key.Escape));
+        Assert.Equal(Vector2.Zero, game.Input.MouseDelta);
+        Assert.Equal(0, game.Input.ScrollDelta);
+        Assert.False(game.Input.IsButtonDown(PointerButton.Left));
+        Assert.True(screen.Input.IsKeyDown(Key.Escape));
+        Assert.True(screen.Input.IsButtonDown(PointerButton.Left) && screen.Input.IsPressAimed);
+        Assert.Equal(new Vector2(300, 200), screen.Input.MousePosition);
+        Assert.Equal(-1, screen.Input.ScrollDelta);
+
+        // Ending the diversion lets the receiver go of what it held; the release of a key the game never saw pressed changes nothing there.
+        game.Input.DivertTo(null);
+        game.Input.ReleaseKey(Key.Escape);
+        game.Input.PressKey(Key.E);
+        game.RunFrame(1 / 60.0);
+        screen.RunFrame(1 / 60.0);
+        Assert.True(game.Input.IsKeyDown(Key.E));
+        Assert.False(game.Input.IsKeyUp(Key.Escape));
+        Assert.False(screen.Input.IsKeyHeld(Key.Escape));
+        Assert.False(game.Input.IsDiverted);
+    }
+
+    [Fact]
     public void MouseDeltaFollowsMovesAndRawMotion()
     {
         var world = new World();

@@ -28,6 +28,6 @@ public sealed class KeyHintTests
         rig.RunFrames(1);
 
         var hint = rig.World.FindByPath("/Canvas/ControlHint/Keys")!.Get<TextWidget>()!.Text;
-        Assert.Equal("I/A/S/D 移动 · Shift 奔跑 · 鼠标 环顾（点击画面锁定鼠标） · E 使用 · B 快捷使用 · F 手电 · Esc 暂停", hint);
+        Assert.Equal("I/A/S/D 移动 · Shift 奔跑 · 鼠标 环顾（点击画面锁定鼠标） · E 使用 · B 快捷使用 · F 手电 · C 闭眼 · Esc 暂停", hint);
     }
 }
