@@ -26,12 +26,16 @@ public sealed class Monster_Ai : HuntingMonster<MonsterState>
 
     protected override MonsterState RestState => MonsterState.XunLuo;
 
-    /// <summary>A monster with nothing to patrol is a fault of the level, reported when the level loads.</summary>
+    /// <summary>
+    /// A monster with nothing to patrol is a fault of the level: it is reported when the level
+    /// loads and the monster is switched off, rather than failing on every frame of play.
+    /// </summary>
     protected override void OnCreate()
     {
         if (XunLuoPoint is null || XunLuoPoint.Length == 0)
         {
-            throw new InvalidOperationException($"{Owner.Path}: Monster_Ai has no patrol points (XunLuoPoint is empty); a patrol monster needs at least one.");
+            World.Log.Error($"{Owner.Path}: Monster_Ai has no patrol points (XunLuoPoint is empty); a patrol monster needs at least one, so it stays still.");
+            Enabled = false;
         }
     }
 

@@ -12,7 +12,7 @@ namespace Nighthouse.Game.Monsters;
 /// the player, whose game-over screen follows 2 s later whatever its countdown says. It never
 /// stops itself: it keeps coming until time stops.
 /// </summary>
-public sealed class NavController : Component
+public sealed class NavController : Component, IHunter
 {
     private const string AttackTrigger = "Attack";
 
@@ -21,6 +21,9 @@ public sealed class NavController : Component
     /// <summary>The player; it carries <see cref="PlayerController"/> and <see cref="EnemyAI"/>.</summary>
     public SceneObject player;
     public AnimationController an;
+
+    /// <summary>The chaser hunts for as long as it is switched on.</summary>
+    public bool IsHunting => IsActiveAndEnabled;
 
     protected override void OnStart()
     {

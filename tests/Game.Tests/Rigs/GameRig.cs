@@ -97,6 +97,9 @@ public sealed class GameRig
         BatteryController.bc = null!;
         GameManager.Instance = null!;
         JumpScareController.instance = null!;
+        Monstershijiao.isMonstereye = false;
+        FinalChufa.FinMonstereye = false;
+        FinMonsterDeadLine.isdead = false;
         breaktips.bt = null!;
         ADController.UseWorld(world);
         ADMananger.instance = null;
