@@ -50,6 +50,8 @@ internal sealed class DangerRig
 
     public RecordingAudioBackend Sounds => game.Sounds;
 
+    public RecordingHostPlatform Host => game.Host;
+
     public IEnumerable<string> Lines => game.Lines;
 
     public IEnumerable<string> Errors => game.Errors;
