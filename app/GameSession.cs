@@ -1,12 +1,17 @@
 using System.Numerics;
 using System.Reflection;
 using Nighthouse.App.Automation;
+using Nighthouse.App.Host;
+using Nighthouse.App.Settings;
+using Nighthouse.Engine.Animation;
 using Nighthouse.Engine.Audio;
 using Nighthouse.Engine.Core;
+using Nighthouse.Engine.Host;
 using Nighthouse.Engine.Logging;
 using Nighthouse.Engine.Scenes;
 using Nighthouse.Engine.Store;
 using Nighthouse.Engine.Ui;
+using Nighthouse.Game;
 using Nighthouse.Raylib.Audio;
 using Nighthouse.Raylib.Window;
 
@@ -47,41 +52,46 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
             log.Attach(logFile);
         }
 
-        var world = new World(new WorldOptions
+        var dataFolder = DataFolder.TryPrepare(out var folderProblem);
+        if (dataFolder is null)
         {
-            Seed = options.Seed,
-            ClockStart = options.Clock,
-            Log = log,
-            Store = new FileStore(DataFolder.EnsureExists(), log),
-            Build = Engine.Scenes.BuildList.Standard(Path.Combine(ContentFolder, "scenes")),
-        });
+            log.Error($"{folderProblem}; the store and the settings are kept in memory for this run.");
+        }
 
         // Headless runs have no audio device by definition; a window opens the real one or says why it stays silent.
         var audioDevice = options.Headless ? new SilentAudioBackend() : RaylibAudioBackend.Open(Console.Error);
-        var gameAssemblies = GameComposition.Compose(world, ContentFolder, audioDevice);
+        var activity = new DesktopHostActivity(Console.Out);
+        var controls = SettingsFile.Load(dataFolder, log);
+        var world = GameComposition.Compose(
+            new WorldOptions
+            {
+                Seed = options.Seed,
+                ClockStart = options.Clock,
+                Log = log,
+                Store = dataFolder is null ? new MemoryStore() : new FileStore(dataFolder, log),
+                Build = Engine.Scenes.BuildList.Standard(Path.Combine(ContentFolder, "scenes")),
+            },
+            new GameDevices(audioDevice, new DesktopHostPlatform(activity), controls, ContentFolder));
+        activity.Link = world.RequireSystem<HostSystem>();
+        var gameAssemblies = GameComposition.Assemblies;
         return new GameSession(options, world, script, logFile, gameAssemblies, audioDevice);
     }
 
     /// <summary>The content folder that the build copies next to the executable.</summary>
     public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>
+    /// A fault of the game's content or of a file named on the command line: its message names
+    /// the file (and the line, where the file has lines), so it is all the player needs to see.
+    /// </summary>
+    public static bool IsContentFault(Exception error) =>
+        error is SceneFileException or AnimationBindException or InvalidDataException or FileNotFoundException;
+
     public int Run()
     {
         try
         {
-            if (options.SceneFile is { } file)
-            {
-                world.Scenes.LoadFile(Path.GetFullPath(file));
-            }
-            else if (int.TryParse(options.Scene ?? "0", out var index))
-            {
-                world.Scenes.Load(index);
-            }
-            else
-            {
-                world.Scenes.Load(options.Scene!);
-            }
-
+            RequestFirstScene();
             world.Scenes.ApplyPendingLoad();
             if (options.Headless)
             {
@@ -92,18 +102,53 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
                 RunWindowed();
             }
         }
-        catch (Exception error) when (error is ScriptException or SceneFileException or ArgumentException or IOException or InvalidOperationException)
+        catch (Exception error) when (error is ScriptException or StartupException or WindowUnavailableException || IsContentFault(error))
         {
             Console.Error.WriteLine(error.Message);
+            return Launcher.Failed;
+        }
+        catch (Exception unexpected)
+        {
+            world.Log.Error($"The game stopped on an unexpected fault: {unexpected}");
             return Launcher.Failed;
         }
 
         if (options.StateFile is { } stateFile)
         {
-            DumpState(stateFile);
+            try
+            {
+                DumpState(stateFile);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"--state {stateFile}: the file cannot be written: {e.Message}");
+                return Launcher.Failed;
+            }
         }
 
         return Launcher.Ok;
+    }
+
+    /// <summary>The scene the command line asks for; one that the build does not have is a one-line fault.</summary>
+    private void RequestFirstScene()
+    {
+        if (options.SceneFile is { } file)
+        {
+            world.Scenes.LoadFile(Path.GetFullPath(file));
+            return;
+        }
+
+        var wanted = options.Scene ?? "0";
+        var build = world.Scenes.Build;
+        var byIndex = int.TryParse(wanted, out var index);
+        var entry = byIndex ? build.Entries.FirstOrDefault(e => e.Index == index) : build.Entries.FirstOrDefault(e => e.Name == wanted);
+        if (entry is null)
+        {
+            var missing = byIndex ? $"with index {index}" : $"named \"{wanted}\"";
+            throw new StartupException($"--scene {wanted}: the build has no scene {missing}; it has {build.Describe()}.");
+        }
+
+        world.Scenes.Load(entry.Index);
     }
 
     private void RunHeadless()

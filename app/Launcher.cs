@@ -35,7 +35,31 @@ internal static class Launcher
             return BadUsage;
         }
 
-        using var session = GameSession.Create(options, script);
-        return session.Run();
+        try
+        {
+            CheckOutput("--log", options.LogFile);
+            CheckOutput("--state", options.StateFile);
+            using var session = GameSession.Create(options, script);
+            return session.Run();
+        }
+        catch (Exception fault) when (fault is StartupException || GameSession.IsContentFault(fault))
+        {
+            Console.Error.WriteLine(fault.Message);
+            return Failed;
+        }
+        catch (Exception unexpected)
+        {
+            // A fault of the game itself, not of its input: the trace is what finds it.
+            Console.Error.WriteLine($"Nighthouse stopped on an unexpected fault: {unexpected}");
+            return Failed;
+        }
+    }
+
+    private static void CheckOutput(string option, string? path)
+    {
+        if (path is not null && OutputFile.Problem(path) is { } problem)
+        {
+            throw new StartupException($"{option} {path}: the file cannot be written: {problem.TrimEnd('.')}.");
+        }
     }
 }

@@ -53,12 +53,24 @@ internal sealed class ScriptPlayer
             switch (command.Name)
             {
                 case "state":
-                    surface.DumpState(command.Args[0]);
+                    DumpState(command);
                     break;
                 case "quit":
                     QuitRequested = true;
                     break;
             }
+        }
+    }
+
+    private void DumpState(ScriptCommand command)
+    {
+        try
+        {
+            surface.DumpState(command.Args[0]);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptException($"{source}:{command.Line}: state {command.Args[0]} cannot be written: {e.Message}");
         }
     }
 

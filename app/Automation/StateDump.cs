@@ -5,6 +5,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Mathematics;
+using Nighthouse.Engine.Scenes;
 
 namespace Nighthouse.App.Automation;
 
@@ -16,8 +17,6 @@ namespace Nighthouse.App.Automation;
 /// </summary>
 internal static class StateDump
 {
-    private const BindingFlags InstanceMembers = BindingFlags.Instance | BindingFlags.Public;
-
     public static void Write(World world, string path, IEnumerable<Assembly> gameAssemblies)
     {
         using var stream = new MemoryStream();
@@ -100,23 +99,13 @@ internal static class StateDump
         json.WriteString("type", type.Name);
         json.WriteBoolean("enabled", component.Enabled);
         json.WriteStartObject("fields");
-        foreach (var field in type.GetFields(InstanceMembers))
-        {
-            if (IsDumpable(field.FieldType))
-            {
-                json.WritePropertyName(field.Name);
-                WriteValue(json, field.GetValue(component));
-            }
-        }
-
         // Engine components keep their settings in properties; those of the component's own kinds count too.
-        foreach (var property in type.GetProperties(InstanceMembers))
+        foreach (var member in ComponentMember.Readable(type))
         {
-            if (property.DeclaringType != typeof(Component) && property.CanRead && property.GetIndexParameters().Length == 0
-                && property.GetMethod!.IsPublic && property.SetMethod is { IsPublic: true } && IsDumpable(property.PropertyType))
+            if (member.Member.DeclaringType != typeof(Component) && IsDumpable(member.Type))
             {
-                json.WritePropertyName(property.Name);
-                WriteValue(json, property.GetValue(component));
+                json.WritePropertyName(member.Name);
+                WriteValue(json, member.Get(component));
             }
         }
 

@@ -9,15 +9,20 @@ namespace Nighthouse.App.Settings;
 /// persistent store (which the level empties at every start). A missing file is written with the
 /// defaults so that the player can find and edit it. A file that is there but wrong is never
 /// rewritten, so a hand edit is not lost: each problem is logged once, naming the file and the
-/// line, and the settings it could not give keep their defaults.
+/// line (the first few in full, the rest as a count), and the settings it could not give keep their defaults.
 /// </summary>
 internal static class SettingsFile
 {
     public const string FileName = "settings.ini";
 
-    /// <summary>Reads the settings file in <paramref name="folder"/>.</summary>
-    public static ControlPreferences Load(string folder, Logger log)
+    /// <summary>Reads the settings file in <paramref name="folder"/>; without a usable data folder (null) the defaults hold.</summary>
+    public static ControlPreferences Load(string? folder, Logger log)
     {
+        if (folder is null)
+        {
+            return ControlPreferences.Defaults;
+        }
+
         var path = Path.Combine(folder, FileName);
         var file = AtomicFile.ReadAllText(path);
         if (file.IsFailed)
@@ -33,10 +38,15 @@ internal static class SettingsFile
         }
 
         var problems = new List<string>();
-        var settings = SettingsFormat.Parse(file.Contents, problems);
+        var settings = SettingsFormat.Parse(file.Contents, problems, out var moreProblems);
         foreach (var problem in problems)
         {
             log.Error($"{path}: {problem}.");
+        }
+
+        if (moreProblems > 0)
+        {
+            log.Error($"{path}: {moreProblems} more lines could not be used.");
         }
 
         return settings;

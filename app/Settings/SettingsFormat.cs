@@ -17,41 +17,57 @@ internal static class SettingsFormat
     public const string FieldOfView = "field_of_view";
     public const string HeadBob = "head_bob";
 
-    /// <summary>Reads the settings; every line that could not be used adds one problem "line N: ...".</summary>
-    public static ControlPreferences Parse(string text, List<string> problems)
+    /// <summary>How many problems a read spells out; a file of junk would otherwise fill the log with them.</summary>
+    public const int SpelledOutProblems = 20;
+
+    /// <summary>
+    /// Reads the settings; each of the first <see cref="SpelledOutProblems"/> lines that could not
+    /// be used adds one problem "line N: ...", and <paramref name="moreProblems"/> counts the rest.
+    /// </summary>
+    public static ControlPreferences Parse(string text, List<string> problems, out int moreProblems)
     {
         var settings = ControlPreferences.Defaults;
         var seen = new Dictionary<string, int>(StringComparer.Ordinal);
-        var lines = text.Split('\n');
-        for (var i = 0; i < lines.Length; i++)
+        var number = 0;
+        moreProblems = 0;
+        foreach (var rawLine in text.AsSpan().EnumerateLines())
         {
-            var number = i + 1;
-            var line = lines[i].Trim();
+            number++;
+            var line = rawLine.Trim();
             if (line.Length == 0 || line.StartsWith('#'))
             {
                 continue;
             }
 
             var equals = line.IndexOf('=');
+            var name = equals < 0 ? "" : line[..equals].Trim().ToString();
+            string? problem;
             if (equals < 0)
             {
-                problems.Add($"line {number}: \"{line}\" is not \"name = value\"");
-                continue;
+                problem = $"\"{line}\" is not \"name = value\"";
             }
-
-            var name = line[..equals].Trim();
-            var value = line[(equals + 1)..].Trim();
-            if (seen.TryGetValue(name, out var earlier))
+            else if (seen.TryGetValue(name, out var earlier))
             {
-                problems.Add($"line {number}: {name} was already set on line {earlier}; this line is ignored");
+                problem = $"{name} was already set on line {earlier}; this line is ignored";
+            }
+            else
+            {
+                seen[name] = number;
+                settings = Apply(settings, name, line[(equals + 1)..].Trim().ToString(), out problem);
+            }
+
+            if (problem is null)
+            {
                 continue;
             }
 
-            seen[name] = number;
-            settings = Apply(settings, name, value, out var problem);
-            if (problem is not null)
+            if (problems.Count < SpelledOutProblems)
             {
                 problems.Add($"line {number}: {problem}");
+            }
+            else
+            {
+                moreProblems++;
             }
         }
 

@@ -56,6 +56,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         frame++;
         Stats.BeginFrame();
+        textures.Prepare(world.Assets);
         Gather(world);
         batches.Update(staticRenderers, Plain);
         post.EnsureSize(width, height, RenderScale);

@@ -1,30 +1,38 @@
-using Nighthouse.Engine.Rendering;
+using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Rendering.Textures;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Nighthouse.Raylib.Rendering;
 
-/// <summary>The generated surface pictures on the graphics card, made once at start-up, repeating and mipmapped.</summary>
+/// <summary>The generated surface pictures on the graphics card, repeating and mipmapped; each recipe is painted and uploaded once.</summary>
 internal sealed class TextureBank : IDisposable
 {
     private const int PictureSize = 512;
 
-    private readonly Dictionary<ProceduralTexture, Texture2D> textures = [];
+    private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    private AssetLibrary? uploadedFrom;
 
-    public TextureBank()
+    /// <summary>Paints and uploads the texture recipes of <paramref name="assets"/> not uploaded yet; cheap when there are none.</summary>
+    public void Prepare(AssetLibrary assets)
     {
-        foreach (var kind in Enum.GetValues<ProceduralTexture>())
+        if (ReferenceEquals(assets, uploadedFrom))
         {
-            if (kind != ProceduralTexture.None)
+            return;
+        }
+
+        uploadedFrom = assets;
+        foreach (var (name, recipe) in assets.All<TextureRecipe>())
+        {
+            if (!textures.ContainsKey(name))
             {
-                textures[kind] = Upload(TextureGenerator.Generate(kind, PictureSize));
+                textures[name] = Upload(TextureGenerator.Generate(recipe, PictureSize));
             }
         }
     }
 
     /// <summary>The texture for a material's picture; a plain material samples raylib's white texel.</summary>
-    public uint For(ProceduralTexture kind) => textures.TryGetValue(kind, out var texture) ? texture.Id : Rlgl.GetTextureIdDefault();
+    public uint For(string? name) => name is not null && textures.TryGetValue(name, out var texture) ? texture.Id : Rlgl.GetTextureIdDefault();
 
     private static Texture2D Upload(TextureImage picture)
     {

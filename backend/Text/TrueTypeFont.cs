@@ -28,8 +28,9 @@ internal sealed class TrueTypeFont
             Descender = (short)U16(hhea + 6);
             ReadCharacterMap(Table("cmap"));
         }
-        catch (IndexOutOfRangeException)
+        catch (Exception cut) when (cut is IndexOutOfRangeException or ArgumentOutOfRangeException)
         {
+            // Spans past the end of the data fail with the second, array reads with the first.
             throw new InvalidDataException($"{file}: the font's tables are cut short.");
         }
 

@@ -60,14 +60,14 @@ public sealed class WindowHost
     {
         if (DisplayCheck.Problem() is { } problem)
         {
-            throw new InvalidOperationException(problem);
+            throw new WindowUnavailableException(problem);
         }
 
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(settings.Width, settings.Height, settings.Title);
         if (!IsWindowReady())
         {
-            throw new InvalidOperationException("The window could not be opened: no display or no OpenGL 3.3 (the graphics driver's message is in the log above).");
+            throw new WindowUnavailableException("The window could not be opened: no display or no OpenGL 3.3 (the graphics driver's message is in the log above).");
         }
 
         try

@@ -6,20 +6,26 @@ using Nighthouse.Engine.Routines;
 namespace Nighthouse.Bench;
 
 /// <summary>
-/// The engine's own cost per frame: 2,000 scene objects with a frame hook each and 200 running
-/// timed routines, at 1/60 s a frame. Reports the median and 99th percentile frame time and the
-/// managed bytes the engine allocates per frame in steady state.
+/// The engine's own cost per frame in a game world built as the app builds it: first with no
+/// objects, then with 2,000 scene objects with a frame hook each and 200 running timed routines,
+/// then the game's level with nobody playing, at 1/60 s a frame. Each case warms up for 30,000 frames (past the runtime's tiered
+/// recompilation), then reports the median and 99th percentile frame time and the managed bytes
+/// allocated per frame by the whole process while measuring.
 /// </summary>
 internal static class FrameBench
 {
     private const int Objects = 2000;
     private const int Routines = 200;
-    private const int Warmup = 600;
+    private const int Warmup = 30_000;
     private const int Measured = 6000;
 
     public static void Run()
     {
-        var world = new World(new WorldOptions { Seed = 1 });
+        var empty = BenchWorld.Create(1);
+        Measure("empty world", empty);
+        empty.Shutdown();
+
+        var world = BenchWorld.Create(1);
         for (var i = 0; i < Objects; i++)
         {
             var parent = i % 10 == 0 ? null : world.Roots[^1];
@@ -34,14 +40,27 @@ internal static class FrameBench
             host.StartRoutine(host.Loop(i % 4));
         }
 
+        Measure($"{Objects} objects with a frame hook, {Routines} routines", world);
+        Console.WriteLine($"frame: {world.Routines.RunningCount} routines running at the end");
+        world.Shutdown();
+
+        var level = BenchWorld.Create(1);
+        level.Scenes.Load("game");
+        level.Scenes.ApplyPendingLoad();
+        Measure("the level, nobody playing", level);
+        level.Shutdown();
+    }
+
+    private static void Measure(string name, World world)
+    {
         for (var i = 0; i < Warmup; i++)
         {
             world.RunFrame(1.0 / 60.0);
         }
 
         var times = new double[Measured];
-        var before = GC.GetAllocatedBytesForCurrentThread();
         var clock = new Stopwatch();
+        var before = GC.GetTotalAllocatedBytes(precise: true);
         for (var i = 0; i < Measured; i++)
         {
             clock.Restart();
@@ -49,11 +68,10 @@ internal static class FrameBench
             times[i] = clock.Elapsed.TotalMilliseconds;
         }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
         Array.Sort(times);
-        Console.WriteLine($"frame: {Objects} objects with a frame hook, {Routines} routines ({world.Routines.RunningCount} running at the end)");
-        Console.WriteLine($"frame: median {times[Measured / 2]:F4} ms, p99 {times[(int)(Measured * 0.99)]:F4} ms, max {times[^1]:F4} ms");
-        Console.WriteLine($"frame: {allocated / (double)Measured:F1} bytes allocated per frame (goal 0)");
+        Console.WriteLine($"frame, {name}: median {times[Measured / 2]:F4} ms, p99 {times[(int)(Measured * 0.99)]:F4} ms, max {times[^1]:F4} ms");
+        Console.WriteLine($"frame, {name}: {allocated / (double)Measured:F1} bytes allocated per frame over {Measured} frames, whole process (goal 0)");
     }
 
     private sealed class Spinner : Component

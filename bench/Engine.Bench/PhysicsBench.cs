@@ -26,8 +26,8 @@ internal static class PhysicsBench
 
     public static void Run()
     {
-        var world = new World(new WorldOptions { Seed = 7 });
-        using var physics = world.AddSystem(new PhysicsWorld());
+        var world = BenchWorld.Create(7);
+        var physics = world.RequireSystem<PhysicsWorld>();
         var random = new Random(7);
         var statics = BuildLevel(world, random);
         var volumes = new List<Trigger>();
@@ -73,6 +73,7 @@ internal static class PhysicsBench
         Console.WriteLine($"physics: {allocated / (double)Measured:F1} bytes allocated per fixed step (goal 0)");
 
         MeasureQueries(physics, character, random);
+        world.Shutdown();
     }
 
     private static void MeasureQueries(PhysicsWorld physics, CapsuleCharacter character, Random random)

@@ -1,12 +1,12 @@
 using System.Diagnostics;
 using Nighthouse.Engine.Audio.Synthesis;
-using Nighthouse.Engine.Core;
+using Nighthouse.Game.Sounds;
 
 namespace Nighthouse.Bench;
 
 /// <summary>
 /// The start-up cost of making every synthesized sound: the first run (cold, as the game starts)
-/// and the median of ten more, each registering all clips into a fresh asset library; then each
+/// and the median of ten more, each making every clip again; then each
 /// recipe alone, on one core, to show where the time goes.
 /// </summary>
 internal static class SoundSynthesisBench
@@ -16,21 +16,21 @@ internal static class SoundSynthesisBench
     public static void Run()
     {
         var watch = Stopwatch.StartNew();
-        var clips = SynthesizedSounds.RegisterAll(new AssetLibrary());
+        var clips = SynthesizedSounds.Generate(GameSounds.Recipes);
         var cold = watch.Elapsed.TotalMilliseconds;
 
         var warm = new double[Runs];
         for (var i = 0; i < Runs; i++)
         {
             watch.Restart();
-            SynthesizedSounds.RegisterAll(new AssetLibrary());
+            SynthesizedSounds.Generate(GameSounds.Recipes);
             warm[i] = watch.Elapsed.TotalMilliseconds;
         }
 
         Array.Sort(warm);
         var seconds = clips.Sum(c => c.Length);
         Console.WriteLine($"sound synthesis: {clips.Count} clips, {seconds:F1} s of sound; all on {Environment.ProcessorCount} cores: first {cold:F0} ms, median {warm[Runs / 2]:F0} ms");
-        foreach (var recipe in SynthesizedSounds.Recipes)
+        foreach (var recipe in GameSounds.Recipes)
         {
             watch.Restart();
             SynthesizedSounds.Generate(recipe);

@@ -3,6 +3,7 @@ using Nighthouse.EndToEnd.Tests.Window;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Geometry;
 using Nighthouse.Engine.Rendering;
+using Nighthouse.Game.Textures;
 
 namespace Nighthouse.WindowBench;
 
@@ -23,7 +24,7 @@ internal static class StressRoom
         var random = new Random(5);
         var box = PrimitiveMeshes.Box();
         var sphere = PrimitiveMeshes.Sphere();
-        var materials = Enum.GetValues<ProceduralTexture>().Select(t => new Material { Texture = t }).ToArray();
+        Material[] materials = [new Material(), .. GameTextures.Recipes.Select(static r => new Material { Texture = r.Name })];
         for (var i = 0; i < Renderers; i++)
         {
             var position = new Vector3((random.NextSingle() * 5.4f) - 2.7f, 0.2f + (random.NextSingle() * 2.4f), 0.8f + (random.NextSingle() * 5.8f));

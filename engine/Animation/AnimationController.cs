@@ -72,7 +72,7 @@ public sealed class AnimationController : Component, IAnimated
         }
     }
 
-    private AnimationSystem System => system ??= AnimationSystem.Of(World);
+    private AnimationSystem System => system ??= World.RequireSystem<AnimationSystem>();
 
     protected internal override void OnActivate() => System.Add(this);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nighthouse.Engine.Scenes;
 using YamlDotNet.RepresentationModel;
 
 namespace Nighthouse.Engine.Animation;
@@ -28,52 +29,46 @@ public static class AnimationFileReader
 
     public static AnimationAsset Parse(string text, string file)
     {
-        var yaml = new StrictYaml(file);
-        var root = yaml.Root(text);
-        var top = yaml.Fields(root, "An animation file", TopKeys);
+        var source = new SceneSource(file, null);
+        var root = DataFile.Parse(text, file);
+        var top = Fields(source, root, "an animation file", TopKeys);
         var name = Path.GetFileNameWithoutExtension(file);
-        return (top.TryGetValue("controller", out var controller), top.TryGetValue("clips", out var clips)) switch
+        return (top.Find("controller"), top.Find("clips")) switch
         {
-            (true, false) => ReadController(yaml, name, controller!),
-            (false, true) => new ClipSet(name, ReadClips(yaml, clips!, "clips", "clip")),
-            _ => throw yaml.Error(root, "An animation file holds either \"controller\" or \"clips\", and only one of them."),
+            ({ } controller, null) => ReadController(source, name, controller),
+            (null, { } clips) => new ClipSet(name, ReadClips(source, clips, "clips", "clip")),
+            _ => throw source.Error(root, null, "An animation file holds either \"controller\" or \"clips\", and only one of them."),
         };
     }
 
-    private static AnimationControllerData ReadController(StrictYaml yaml, string name, YamlNode node)
+    private static AnimationControllerData ReadController(SceneSource source, string name, YamlNode node)
     {
-        var fields = yaml.Fields(node, "The controller", ControllerKeys, "states", "default");
+        var fields = Fields(source, node, "The controller", ControllerKeys, "states", "default");
         var parameters = new Dictionary<string, AnimationParameter>(StringComparer.Ordinal);
-        if (fields.TryGetValue("parameters", out var parameterNode))
+        if (fields.Find("parameters") is { } parameterNode)
         {
-            foreach (var (parameter, _, kind) in yaml.Entries(parameterNode, "parameters"))
+            foreach (var (key, kind) in new DataMapping(parameterNode, source, null, "parameters").Entries)
             {
-                parameters[parameter] = new AnimationParameter(parameter, ReadKind(yaml, kind));
+                var parameter = key.Value!;
+                parameters[parameter] = new AnimationParameter(parameter, ReadKind(source, kind));
             }
         }
 
-        var states = ReadClips(yaml, fields["states"], "states", "state");
-        foreach (var (state, clip) in states)
-        {
-            if (state == AnyState)
-            {
-                throw new AnimationFileException(clip.Where, $"\"{AnyState}\" is reserved for transitions from any state; name the state otherwise.");
-            }
-        }
+        var states = ReadClips(source, fields.Find("states")!, "states", "state");
 
-        var defaultNode = fields["default"];
-        var defaultState = yaml.Text(defaultNode, "The default state");
+        var defaultNode = fields.Find("default")!;
+        var defaultState = DataValues.ReadRequiredText(defaultNode, Site(source, "The default state"));
         if (!states.ContainsKey(defaultState))
         {
-            throw yaml.Error(defaultNode, $"The default state \"{defaultState}\" is not one of the states ({string.Join(", ", states.Keys)}).");
+            throw source.Error(defaultNode, null, $"The default state \"{defaultState}\" is not one of the states ({string.Join(", ", states.Keys)}).");
         }
 
         var transitions = new List<StateTransition>();
-        if (fields.TryGetValue("transitions", out var transitionNode))
+        if (fields.Find("transitions") is { } transitionNode)
         {
-            foreach (var item in yaml.Items(transitionNode, "transitions"))
+            foreach (var item in DataValues.ReadList(transitionNode, Site(source, "transitions")))
             {
-                transitions.Add(ReadTransition(yaml, item, states, parameters));
+                transitions.Add(ReadTransition(source, item, states, parameters));
             }
         }
 
@@ -82,91 +77,97 @@ public static class AnimationFileReader
         return new AnimationControllerData(name, parameters, states, ordered, defaultState);
     }
 
-    private static ParameterKind ReadKind(StrictYaml yaml, YamlNode node) =>
-        yaml.Text(node, "A parameter's kind") switch
+    private static ParameterKind ReadKind(SceneSource source, YamlNode node) =>
+        DataValues.ReadRequiredText(node, Site(source, "A parameter's kind")) switch
         {
             "bool" => ParameterKind.Bool,
             "int" => ParameterKind.Int,
             "float" => ParameterKind.Float,
             "trigger" => ParameterKind.Trigger,
-            var other => throw yaml.Error(node, $"A parameter's kind is bool, int, float or trigger; it is \"{other}\"."),
+            var other => throw source.Error(node, null, $"A parameter's kind is bool, int, float or trigger; it is \"{other}\"."),
         };
 
-    private static Dictionary<string, AnimationClip> ReadClips(StrictYaml yaml, YamlNode node, string what, string each)
+    private static Dictionary<string, AnimationClip> ReadClips(SceneSource source, YamlNode node, string what, string each)
     {
         var clips = new Dictionary<string, AnimationClip>(StringComparer.Ordinal);
-        foreach (var (name, keyNode, clip) in yaml.Entries(node, what))
+        foreach (var (keyNode, clip) in new DataMapping(node, source, null, what).Entries)
         {
-            clips[name] = ReadClip(yaml, name, keyNode, clip, $"The {each} \"{name}\"");
+            var name = keyNode.Value!;
+            if (each == "state" && name == AnyState)
+            {
+                throw source.Error(keyNode, null, $"\"{AnyState}\" is reserved for transitions from any state; name the state otherwise.");
+            }
+
+            clips[name] = ReadClip(source, name, keyNode, clip, $"The {each} \"{name}\"");
         }
 
         if (clips.Count == 0)
         {
-            throw yaml.Error(node, $"There must be at least one {each}.");
+            throw source.Error(node, null, $"There must be at least one {each}.");
         }
 
         return clips;
     }
 
-    private static AnimationClip ReadClip(StrictYaml yaml, string name, YamlNode keyNode, YamlNode node, string what)
+    private static AnimationClip ReadClip(SceneSource source, string name, YamlNode keyNode, YamlNode node, string what)
     {
-        var fields = yaml.Fields(node, what, ClipKeys);
+        var fields = Fields(source, node, what, ClipKeys);
         var tracks = new List<AnimationTrack>();
-        if (fields.TryGetValue("tracks", out var trackNode))
+        if (fields.Find("tracks") is { } trackNode)
         {
-            foreach (var item in yaml.Items(trackNode, $"The tracks of {what}"))
+            foreach (var item in DataValues.ReadList(trackNode, Site(source, $"The tracks of {what}")))
             {
-                tracks.Add(ReadTrack(yaml, item));
+                tracks.Add(ReadTrack(source, item));
             }
         }
 
         var events = new List<ClipEvent>();
-        if (fields.TryGetValue("events", out var eventNode))
+        if (fields.Find("events") is { } eventNode)
         {
-            foreach (var item in yaml.Items(eventNode, $"The events of {what}"))
+            foreach (var item in DataValues.ReadList(eventNode, Site(source, $"The events of {what}")))
             {
-                events.Add(ReadEvent(yaml, item));
+                events.Add(ReadEvent(source, item));
             }
         }
 
         var wrap = ClipWrap.Clamp;
-        if (fields.TryGetValue("wrap", out var wrapNode))
+        if (fields.Find("wrap") is { } wrapNode)
         {
-            wrap = yaml.Text(wrapNode, "wrap") switch
+            wrap = DataValues.ReadRequiredText(wrapNode, Site(source, "wrap")) switch
             {
                 "clamp" => ClipWrap.Clamp,
                 "loop" => ClipWrap.Loop,
-                var other => throw yaml.Error(wrapNode, $"wrap is clamp or loop; it is \"{other}\"."),
+                var other => throw source.Error(wrapNode, null, $"wrap is clamp or loop; it is \"{other}\"."),
             };
         }
 
         var lastKey = tracks.Count == 0 ? 0f : tracks.Max(t => t.LastKeyTime);
         var lastEvent = events.Count == 0 ? 0f : events.Max(e => e.Time);
         var length = MathF.Max(lastKey, lastEvent);
-        if (fields.TryGetValue("length", out var lengthNode))
+        if (fields.Find("length") is { } lengthNode)
         {
-            length = yaml.Seconds(lengthNode, "length");
+            length = DataValues.ReadSeconds(lengthNode, Site(source, "length"));
             if (lastKey > length || lastEvent > length)
             {
-                throw yaml.Error(lengthNode, $"{what} is {length} s long, but it has keys up to {lastKey} s and events up to {lastEvent} s.");
+                throw source.Error(lengthNode, null, $"{what} is {length} s long, but it has keys up to {lastKey} s and events up to {lastEvent} s.");
             }
         }
 
         if (wrap == ClipWrap.Loop && length <= 0f)
         {
-            throw yaml.Error(node, $"{what} loops, so it needs a length above 0.");
+            throw source.Error(node, null, $"{what} loops, so it needs a length above 0.");
         }
 
         var inOrder = events.OrderBy(e => e.Time).ToList();
-        return new AnimationClip(name, length, wrap, tracks, inOrder, yaml.At(keyNode));
+        return new AnimationClip(name, length, wrap, tracks, inOrder, At(source, keyNode));
     }
 
-    private static AnimationTrack ReadTrack(StrictYaml yaml, YamlNode node)
+    private static AnimationTrack ReadTrack(SceneSource source, YamlNode node)
     {
-        var fields = yaml.Fields(node, "A track", TrackKeys, "property", "keys");
-        var target = fields.TryGetValue("target", out var targetNode) ? ReadPath(yaml, targetNode) : string.Empty;
-        var propertyNode = fields["property"];
-        var propertyName = yaml.Text(propertyNode, "A track's property");
+        var fields = Fields(source, node, "A track", TrackKeys, "property", "keys");
+        var target = fields.Find("target") is { } targetNode ? ReadPath(source, targetNode) : string.Empty;
+        var propertyNode = fields.Find("property")!;
+        var propertyName = DataValues.ReadRequiredText(propertyNode, Site(source, "A track's property"));
         var (property, member) = propertyName switch
         {
             "localPosition" => (TrackProperty.LocalPosition, null),
@@ -174,24 +175,24 @@ public static class AnimationFileReader
             "localScale" => (TrackProperty.LocalScale, null),
             "active" => (TrackProperty.Active, null),
             _ when IsMemberName(propertyName) => (TrackProperty.Member, propertyName),
-            _ => throw yaml.Error(propertyNode, $"A track's property is localPosition, localRotation, localScale, active or Component.Member (such as LightSource.Intensity); it is \"{propertyName}\"."),
+            _ => throw source.Error(propertyNode, null, $"A track's property is localPosition, localRotation, localScale, active or Component.Member (such as LightSource.Intensity); it is \"{propertyName}\"."),
         };
 
         var keys = new List<Keyframe>();
         var width = 0;
-        foreach (var item in yaml.Items(fields["keys"], "A track's keys"))
+        foreach (var item in DataValues.ReadList(fields.Find("keys")!, Site(source, "A track's keys")))
         {
-            var keyFields = yaml.Fields(item, "A key", KeyKeys, "time", "value");
-            var time = yaml.Seconds(keyFields["time"], "A key's time");
+            var keyFields = Fields(source, item, "A key", KeyKeys, "time", "value");
+            var time = DataValues.ReadSeconds(keyFields.Find("time")!, Site(source, "A key's time"));
             if (keys.Count > 0 && time <= keys[^1].Time)
             {
-                throw yaml.Error(keyFields["time"], $"Keys must follow each other in time; {time} s comes after {keys[^1].Time} s.");
+                throw source.Error(keyFields.Find("time")!, null, $"Keys must follow each other in time; {time} s comes after {keys[^1].Time} s.");
             }
 
-            var (value, valueWidth) = ReadValue(yaml, keyFields["value"], property);
+            var (value, valueWidth) = ReadValue(source, keyFields.Find("value")!, property);
             if (width != 0 && valueWidth != width)
             {
-                throw yaml.Error(keyFields["value"], $"Every key of a track holds the same kind of value; this one has {valueWidth} numbers, the first had {width}.");
+                throw source.Error(keyFields.Find("value")!, null, $"Every key of a track holds the same kind of value; this one has {valueWidth} numbers, the first had {width}.");
             }
 
             width = valueWidth;
@@ -200,123 +201,123 @@ public static class AnimationFileReader
 
         if (keys.Count == 0)
         {
-            throw yaml.Error(fields["keys"], "A track needs at least one key.");
+            throw source.Error(fields.Find("keys")!, null, "A track needs at least one key.");
         }
 
-        return new AnimationTrack(target, property, member, width, keys, yaml.At(node));
+        return new AnimationTrack(target, property, member, width, keys, At(source, node));
     }
 
-    private static (Vector4 Value, int Width) ReadValue(StrictYaml yaml, YamlNode node, TrackProperty property)
+    private static (Vector4 Value, int Width) ReadValue(SceneSource source, YamlNode node, TrackProperty property)
     {
         switch (property)
         {
             case TrackProperty.Active:
-                return (yaml.Flag(node, "An active key's value") ? Vector4.One : Vector4.Zero, 1);
+                return (DataValues.ReadBool(node, Site(source, "An active key's value")) ? Vector4.One : Vector4.Zero, 1);
             case TrackProperty.Member:
                 if (node is YamlScalarNode)
                 {
-                    return (new Vector4(yaml.Number(node, "A key's value"), 0f, 0f, 0f), 1);
+                    return (new Vector4(DataValues.ReadFloat(node, Site(source, "A key's value")), 0f, 0f, 0f), 1);
                 }
 
                 // Two numbers for a Vector2; three or four for a colour or vector, alpha 1 unless given.
-                var numbers = yaml.Numbers(node, "A key's value", 2, 3, 4);
+                var numbers = DataValues.ReadFloats(node, Site(source, "A key's value"), 2, 3, 4);
                 return numbers.Length == 2
                     ? (new Vector4(numbers[0], numbers[1], 0f, 0f), 2)
                     : (new Vector4(numbers[0], numbers[1], numbers[2], numbers.Length == 4 ? numbers[3] : 1f), numbers.Length);
             default:
-                var vector = yaml.Numbers(node, "A key's value", 3);
+                var vector = DataValues.ReadFloats(node, Site(source, "A key's value"), 3);
                 return (new Vector4(vector[0], vector[1], vector[2], 0f), 3);
         }
     }
 
-    private static ClipEvent ReadEvent(StrictYaml yaml, YamlNode node)
+    private static ClipEvent ReadEvent(SceneSource source, YamlNode node)
     {
-        var fields = yaml.Fields(node, "An event", EventKeys, "time", "call");
-        var time = yaml.Seconds(fields["time"], "An event's time");
-        var target = fields.TryGetValue("target", out var targetNode) ? ReadPath(yaml, targetNode) : string.Empty;
-        var callNode = fields["call"];
-        var call = yaml.Text(callNode, "An event's call");
+        var fields = Fields(source, node, "An event", EventKeys, "time", "call");
+        var time = DataValues.ReadSeconds(fields.Find("time")!, Site(source, "An event's time"));
+        var target = fields.Find("target") is { } targetNode ? ReadPath(source, targetNode) : string.Empty;
+        var callNode = fields.Find("call")!;
+        var call = DataValues.ReadRequiredText(callNode, Site(source, "An event's call"));
         if (!IsMemberName(call))
         {
-            throw yaml.Error(callNode, $"An event calls Component.Method (such as DoorTips.OpeningTrue); it is \"{call}\".");
+            throw source.Error(callNode, null, $"An event calls Component.Method (such as DoorTips.OpeningTrue); it is \"{call}\".");
         }
 
         object? argument = null;
         var argumentCount = 0;
-        if (fields.TryGetValue("string", out var text))
+        if (fields.Find("string") is { } text)
         {
-            argument = yaml.Text(text, "An event's string argument");
+            argument = DataValues.ReadRequiredText(text, Site(source, "An event's string argument"));
             argumentCount++;
         }
 
-        if (fields.TryGetValue("float", out var number))
+        if (fields.Find("float") is { } number)
         {
-            argument = yaml.Number(number, "An event's float argument");
+            argument = DataValues.ReadFloat(number, Site(source, "An event's float argument"));
             argumentCount++;
         }
 
-        if (fields.TryGetValue("int", out var whole))
+        if (fields.Find("int") is { } whole)
         {
-            argument = yaml.Integer(whole, "An event's int argument");
+            argument = DataValues.ReadInt(whole, Site(source, "An event's int argument"));
             argumentCount++;
         }
 
         if (argumentCount > 1)
         {
-            throw yaml.Error(node, "An event takes at most one argument: string, float or int.");
+            throw source.Error(node, null, "An event takes at most one argument: string, float or int.");
         }
 
         var dot = call.IndexOf('.');
-        return new ClipEvent(time, target, call[..dot], call[(dot + 1)..], argument, yaml.At(node));
+        return new ClipEvent(time, target, call[..dot], call[(dot + 1)..], argument, At(source, node));
     }
 
-    private static StateTransition ReadTransition(StrictYaml yaml, YamlNode node, Dictionary<string, AnimationClip> states, Dictionary<string, AnimationParameter> parameters)
+    private static StateTransition ReadTransition(SceneSource source, YamlNode node, Dictionary<string, AnimationClip> states, Dictionary<string, AnimationParameter> parameters)
     {
-        var fields = yaml.Fields(node, "A transition", TransitionKeys, "from", "to");
-        var fromNode = fields["from"];
-        var from = yaml.Text(fromNode, "A transition's from");
+        var fields = Fields(source, node, "A transition", TransitionKeys, "from", "to");
+        var fromNode = fields.Find("from")!;
+        var from = DataValues.ReadRequiredText(fromNode, Site(source, "A transition's from"));
         if (from != AnyState)
         {
-            RequireState(yaml, fromNode, from, states);
+            RequireState(source, fromNode, from, states);
         }
 
-        var toNode = fields["to"];
-        var to = yaml.Text(toNode, "A transition's to");
-        RequireState(yaml, toNode, to, states);
+        var toNode = fields.Find("to")!;
+        var to = DataValues.ReadRequiredText(toNode, Site(source, "A transition's to"));
+        RequireState(source, toNode, to, states);
         var conditions = new List<TransitionCondition>();
-        if (fields.TryGetValue("conditions", out var conditionNode))
+        if (fields.Find("conditions") is { } conditionNode)
         {
-            foreach (var item in yaml.Items(conditionNode, "A transition's conditions"))
+            foreach (var item in DataValues.ReadList(conditionNode, Site(source, "A transition's conditions")))
             {
-                conditions.Add(ReadCondition(yaml, item, parameters));
+                conditions.Add(ReadCondition(source, item, parameters));
             }
         }
 
-        float? exitTime = fields.TryGetValue("exitTime", out var exitNode) ? yaml.Seconds(exitNode, "exitTime") : null;
+        float? exitTime = fields.Find("exitTime") is { } exitNode ? DataValues.ReadSeconds(exitNode, Site(source, "exitTime")) : null;
         if (conditions.Count == 0 && exitTime is null)
         {
-            throw yaml.Error(node, "A transition needs conditions, an exit time or both; without either it would fire every frame.");
+            throw source.Error(node, null, "A transition needs conditions, an exit time or both; without either it would fire every frame.");
         }
 
         return new StateTransition(from == AnyState ? null : from, to, conditions, exitTime);
     }
 
-    private static void RequireState(StrictYaml yaml, YamlNode node, string state, Dictionary<string, AnimationClip> states)
+    private static void RequireState(SceneSource source, YamlNode node, string state, Dictionary<string, AnimationClip> states)
     {
         if (!states.ContainsKey(state))
         {
-            throw yaml.Error(node, $"There is no state \"{state}\"; the states are {string.Join(", ", states.Keys)}.");
+            throw source.Error(node, null, $"There is no state \"{state}\"; the states are {string.Join(", ", states.Keys)}.");
         }
     }
 
-    private static TransitionCondition ReadCondition(StrictYaml yaml, YamlNode node, Dictionary<string, AnimationParameter> parameters)
+    private static TransitionCondition ReadCondition(SceneSource source, YamlNode node, Dictionary<string, AnimationParameter> parameters)
     {
-        var fields = yaml.Fields(node, "A condition", ConditionKeys, "parameter");
-        var parameterNode = fields["parameter"];
-        var name = yaml.Text(parameterNode, "A condition's parameter");
+        var fields = Fields(source, node, "A condition", ConditionKeys, "parameter");
+        var parameterNode = fields.Find("parameter")!;
+        var name = DataValues.ReadRequiredText(parameterNode, Site(source, "A condition's parameter"));
         if (!parameters.TryGetValue(name, out var parameter))
         {
-            throw yaml.Error(parameterNode, $"There is no parameter \"{name}\"; the parameters are {string.Join(", ", parameters.Keys)}.");
+            throw source.Error(parameterNode, null, $"There is no parameter \"{name}\"; the parameters are {string.Join(", ", parameters.Keys)}.");
         }
 
         var tests = fields.Keys.Where(k => k != "parameter").ToList();
@@ -325,9 +326,9 @@ public static class AnimationFileReader
             case ParameterKind.Trigger when tests.Count == 0:
                 return new TransitionCondition(name, ConditionTest.TriggerSet, 0f);
             case ParameterKind.Bool when tests is ["is"]:
-                return new TransitionCondition(name, yaml.Flag(fields["is"], "is") ? ConditionTest.IsTrue : ConditionTest.IsFalse, 0f);
+                return new TransitionCondition(name, DataValues.ReadBool(fields.Find("is")!, Site(source, "is")) ? ConditionTest.IsTrue : ConditionTest.IsFalse, 0f);
             case ParameterKind.Int or ParameterKind.Float when tests is [var test] && test != "is":
-                var threshold = parameter.Kind == ParameterKind.Int ? yaml.Integer(fields[test], test) : yaml.Number(fields[test], test);
+                var threshold = parameter.Kind == ParameterKind.Int ? DataValues.ReadInt(fields.Find(test)!, Site(source, test)) : DataValues.ReadFloat(fields.Find(test)!, Site(source, test));
                 var comparison = test switch
                 {
                     "greater" => ConditionTest.Greater,
@@ -342,25 +343,32 @@ public static class AnimationFileReader
                     ParameterKind.Bool => "a bool takes \"is: true\" or \"is: false\"",
                     _ => $"{(parameter.Kind == ParameterKind.Int ? "an int" : "a float")} takes one of greater, less or equals",
                 };
-                throw yaml.Error(node, $"The condition on \"{name}\" does not fit its kind: {expected}.");
+                throw source.Error(node, null, $"The condition on \"{name}\" does not fit its kind: {expected}.");
         }
     }
 
-    private static string ReadPath(StrictYaml yaml, YamlNode node)
+    private static string ReadPath(SceneSource source, YamlNode node)
     {
-        if (StrictYaml.IsBlank(node))
+        if (DataFile.IsNull(node))
         {
             return string.Empty;
         }
 
-        var path = yaml.Text(node, "A target");
+        var path = DataValues.ReadRequiredText(node, Site(source, "A target"));
         if (path.Split('/').Any(part => part.Length == 0))
         {
-            throw yaml.Error(node, $"A target is a path of child names such as Hinge/Panel; \"{path}\" has an empty part.");
+            throw source.Error(node, null, $"A target is a path of child names such as Hinge/Panel; \"{path}\" has an empty part.");
         }
 
         return path;
     }
+
+    private static DataMapping Fields(SceneSource source, YamlNode node, string what, string[] allowed, params string[] required) =>
+        new DataMapping(node, source, null, what).Expect(null, what, allowed, required);
+
+    private static ValueSite Site(SceneSource source, string label) => new(source, null, label);
+
+    private static SourceLine At(SceneSource source, YamlNode node) => new(source.File, (int)node.Start.Line);
 
     /// <summary>"Name.Name": a component type and one of its members or methods.</summary>
     private static bool IsMemberName(string text)

@@ -8,7 +8,7 @@ public static class AnimationLibrary
     /// <summary>
     /// Reads every *.yaml file of <paramref name="folder"/> (in name order) and registers its
     /// controller or clip set in <see cref="World.Assets"/>. The first bad file stops the load with
-    /// an <see cref="AnimationFileException"/> naming the file and line.
+    /// a <see cref="Nighthouse.Engine.Scenes.SceneFileException"/> naming the file, line and column.
     /// </summary>
     public static IReadOnlyList<AnimationAsset> LoadFolder(World world, string folder)
     {

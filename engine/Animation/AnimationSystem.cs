@@ -12,9 +12,6 @@ public sealed class AnimationSystem : EngineSystem
     private readonly List<IAnimated> animated = [];
     private readonly List<IAnimated> pass = [];
 
-    /// <summary>The world's animation system, added on first use.</summary>
-    public static AnimationSystem Of(World world) => world.GetSystem<AnimationSystem>() ?? world.AddSystem(new AnimationSystem());
-
     internal void Add(IAnimated component) => animated.Add(component);
 
     internal void Remove(IAnimated component) => animated.Remove(component);

@@ -46,7 +46,7 @@ public sealed class ClipPlayer : Component, IAnimated
     /// <summary>Stops playing; the pose stays as it is.</summary>
     public void Stop() => IsPlaying = false;
 
-    private AnimationSystem System => system ??= AnimationSystem.Of(World);
+    private AnimationSystem System => system ??= World.RequireSystem<AnimationSystem>();
 
     protected internal override void OnActivate() => System.Add(this);
 

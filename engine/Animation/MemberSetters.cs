@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Numerics;
-using System.Reflection;
+using Nighthouse.Engine.Scenes;
 
 namespace Nighthouse.Engine.Animation;
 
@@ -24,8 +24,8 @@ internal static class MemberSetters
             return cached;
         }
 
-        var (memberType, access) = Find(componentType, member)
-            ?? throw fail($"{componentType.Name} has no public field or settable property \"{member}\".");
+        var found = ComponentMember.Find(componentType, member, out var problem) ?? throw fail(problem + ".");
+        var (memberType, access) = (found.Type, found.Member);
         var value = Expression.Parameter(typeof(Vector4), "value");
         var converted = Convert(value, memberType, width)
             ?? throw fail($"{componentType.Name}.{member} is a {memberType.Name}; a track with {width} number{(width == 1 ? string.Empty : "s")} a key drives {Drives(width)}.");
@@ -43,21 +43,6 @@ internal static class MemberSetters
         3 => "a colour or vector (Vector4, Vector3 or a type built from four floats)",
         _ => "a colour (Vector4 or a type built from four floats)",
     };
-
-    private static (Type Type, MemberInfo Access)? Find(Type type, string member)
-    {
-        if (type.GetProperty(member, BindingFlags.Instance | BindingFlags.Public) is { CanWrite: true, SetMethod.IsPublic: true } property)
-        {
-            return (property.PropertyType, property);
-        }
-
-        if (type.GetField(member, BindingFlags.Instance | BindingFlags.Public) is { IsInitOnly: false } field)
-        {
-            return (field.FieldType, field);
-        }
-
-        return null;
-    }
 
     private static Expression? Convert(ParameterExpression value, Type memberType, int width)
     {

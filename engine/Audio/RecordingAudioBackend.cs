@@ -5,11 +5,17 @@ namespace Nighthouse.Engine.Audio;
 /// <summary>A device for tests: plays nothing and records every voice with its frame, time, place and volume.</summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
-    private readonly GameTime time;
+    private readonly Func<GameTime> clock;
     private readonly List<RecordedVoice> voices = [];
     private readonly Dictionary<int, RecordedVoice> playing = [];
 
-    public RecordingAudioBackend(GameTime time) => this.time = time;
+    public RecordingAudioBackend(GameTime time)
+        : this(() => time)
+    {
+    }
+
+    /// <summary>A device that reads the time from <paramref name="clock"/>, for a world built after its devices.</summary>
+    public RecordingAudioBackend(Func<GameTime> clock) => this.clock = clock;
 
     /// <summary>Every voice ever started, in order.</summary>
     public IReadOnlyList<RecordedVoice> Voices => voices;
@@ -28,7 +34,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
             throw new InvalidOperationException($"Voice {voice.Id} was started twice.");
         }
 
-        var recorded = new RecordedVoice(voice, time.FrameCount, time.RealElapsed);
+        var recorded = new RecordedVoice(voice, clock().FrameCount, clock().RealElapsed);
         voices.Add(recorded);
         playing.Add(voice.Id, recorded);
     }
@@ -37,7 +43,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public void StopVoice(int voiceId)
     {
-        Find(voiceId).StopFrame = time.FrameCount;
+        Find(voiceId).StopFrame = clock().FrameCount;
         playing.Remove(voiceId);
     }
 

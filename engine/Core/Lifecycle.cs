@@ -137,7 +137,7 @@ internal sealed class Lifecycle
         }
         catch (Exception error)
         {
-            world.Log.Error($"The {what} of {component} failed: {error}");
+            world.HookFaults.Report(component, what, error);
         }
     }
 

@@ -40,6 +40,9 @@ public sealed class SceneObject
     /// <summary>Persistent roots survive scene loads.</summary>
     public bool IsPersistent { get; internal set; }
 
+    /// <summary>A root of the scene being replaced while the next scene is read: paths in the new scene's files do not see it.</summary>
+    internal bool IsOutgoing { get; set; }
+
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Active itself and every parent up to the root; cached, kept fresh by the lifecycle.</summary>

@@ -25,6 +25,7 @@ public sealed class World
 {
     private readonly List<SceneObject> roots = [];
     private readonly List<EngineSystem> systems = [];
+    private bool inFrame;
 
     public World(WorldOptions? options = null)
     {
@@ -33,6 +34,7 @@ public sealed class World
         Random = new RandomService(options.Seed);
         Clock = new DeviceClock(Time, options.ClockStart);
         Log = options.Log ?? new Logger();
+        HookFaults = new HookFaultLog(Log, () => Time.RealElapsed);
         Store = options.Store ?? new MemoryStore();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
@@ -47,6 +49,9 @@ public sealed class World
     public DeviceClock Clock { get; }
 
     public Logger Log { get; }
+
+    /// <summary>Where hooks that keep failing are logged: the first failure in full, then a count.</summary>
+    public HookFaultLog HookFaults { get; }
 
     public IPersistentStore Store { get; }
 
@@ -90,6 +95,12 @@ public sealed class World
     public T AddSystem<T>(T system)
         where T : EngineSystem
     {
+        // The frame walks the system list; a system that joined mid-frame would break that walk.
+        if (inFrame)
+        {
+            throw new InvalidOperationException($"{typeof(T).Name} was added while the world ran a frame; systems are added when the world is built.");
+        }
+
         system.World = this;
         var at = systems.FindIndex(s => s.Order > system.Order);
         systems.Insert(at < 0 ? systems.Count : at, system);
@@ -238,9 +249,11 @@ public sealed class World
             return node;
         }
 
-        foreach (var child in node.Children)
+        // By index: a foreach over the read-only list would box its enumerator on every search.
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (Search(child, key, byTag) is { } found)
+            if (Search(children[i], key, byTag) is { } found)
             {
                 return found;
             }
@@ -252,42 +265,88 @@ public sealed class World
     /// <summary>Builds objects with the lifecycle held, then brings the returned roots to life.</summary>
     public IReadOnlyList<SceneObject> BuildHeld(Func<IReadOnlyList<SceneObject>> build)
     {
+        var built = BuildSuspended(build);
+        ActivateAll(built);
+        return built;
+    }
+
+    /// <summary>
+    /// Builds a scene's objects with the lifecycle held; only once they are all built are the old
+    /// scene's objects removed (persistent roots stay) and the new ones brought to life. A build
+    /// that fails leaves the world as it was (the builder removes what it made).
+    /// </summary>
+    internal void ReplaceScene(Func<IReadOnlyList<SceneObject>> build)
+    {
+        var outgoing = roots.FindAll(static root => !root.IsPersistent);
+        MarkOutgoing(outgoing, true);
         IReadOnlyList<SceneObject> built;
+        try
+        {
+            built = BuildSuspended(build);
+        }
+        catch
+        {
+            // The builder has removed what it made; take it out of the hierarchy now, not at the frame's end.
+            MarkOutgoing(outgoing, false);
+            Lifecycle.FlushRemovals();
+            throw;
+        }
+
+        foreach (var root in outgoing)
+        {
+            Lifecycle.RemoveObject(root);
+        }
+
+        Lifecycle.FlushRemovals();
+        ActivateAll(built);
+    }
+
+    private static void MarkOutgoing(List<SceneObject> outgoing, bool value)
+    {
+        foreach (var root in outgoing)
+        {
+            root.IsOutgoing = value;
+        }
+    }
+
+    private IReadOnlyList<SceneObject> BuildSuspended(Func<IReadOnlyList<SceneObject>> build)
+    {
         Lifecycle.Suspend();
         try
         {
-            built = build();
+            return build();
         }
         finally
         {
             Lifecycle.Resume();
         }
+    }
 
+    private void ActivateAll(IReadOnlyList<SceneObject> built)
+    {
         foreach (var root in built)
         {
             Lifecycle.Activate(root);
         }
-
-        return built;
-    }
-
-    internal void RemoveSceneObjects()
-    {
-        foreach (var root in roots.ToArray())
-        {
-            if (!root.IsPersistent)
-            {
-                Lifecycle.RemoveObject(root);
-            }
-        }
-
-        Lifecycle.FlushRemovals();
     }
 
     // ---- the frame ----
 
     /// <summary>Runs one frame of <paramref name="realElapsed"/> real seconds; <paramref name="draw"/> is the window's drawing.</summary>
     public void RunFrame(double realElapsed, Action? draw = null)
+    {
+        inFrame = true;
+        try
+        {
+            RunFrameSteps(realElapsed, draw);
+        }
+        finally
+        {
+            inFrame = false;
+        }
+    }
+
+    private void RunFrameSteps(double realElapsed, Action? draw)
     {
         Time.BeginFrame(realElapsed);
         Input.BeginFrame(Time.FrameCount);
@@ -337,12 +396,29 @@ public sealed class World
             system.EndFrame();
         }
 
-        if (Scenes.ApplyPendingLoad())
+        if (ApplyPendingLoadOrReport())
         {
             foreach (var system in systems)
             {
                 system.SceneLoaded();
             }
+        }
+    }
+
+    // Mid-game a scene that cannot be loaded must not end the game: the current scene stays and
+    // the fault goes to the log (a content or file fault as its located message, anything else
+    // with its stack trace).
+    private bool ApplyPendingLoadOrReport()
+    {
+        try
+        {
+            return Scenes.ApplyPendingLoad();
+        }
+        catch (Exception error)
+        {
+            var detail = error is SceneFileException or IOException or UnauthorizedAccessException ? error.Message : error.ToString();
+            Log.Error($"The scene load failed; the current scene goes on: {detail}");
+            return false;
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nighthouse.Engine.Core;
 
 namespace Nighthouse.Engine.Geometry;
 
@@ -11,6 +12,17 @@ public static class PrimitiveMeshes
 {
     // sin(pi) is not exactly 0 in floats; a ring this close to the axis is a pole.
     private const float OnAxis = 1e-5f;
+
+    /// <summary>Registers the built-in meshes scene files name: box, plane, quad, sphere, cylinder and capsule.</summary>
+    public static void RegisterAll(AssetLibrary assets)
+    {
+        assets.Register("box", Box());
+        assets.Register("plane", Plane());
+        assets.Register("quad", Quad());
+        assets.Register("sphere", Sphere());
+        assets.Register("cylinder", Cylinder());
+        assets.Register("capsule", Capsule());
+    }
 
     public static MeshData Box(Vector3? size = null)
     {

@@ -134,7 +134,7 @@ public sealed class NavigationAgent : Component
         return true;
     }
 
-    private NavigationSystem System => system ??= NavigationSystem.Of(World);
+    private NavigationSystem System => system ??= World.RequireSystem<NavigationSystem>();
 
     protected internal override void OnActivate() => System.Add(this);
 

@@ -31,9 +31,6 @@ public sealed class NavigationSystem : EngineSystem
         }
     }
 
-    /// <summary>The world's navigation system, added on first use.</summary>
-    public static NavigationSystem Of(World world) => world.GetSystem<NavigationSystem>() ?? world.AddSystem(new NavigationSystem());
-
     /// <summary>Bakes the given geometry with <see cref="Settings"/> and makes it the current scene's walkable area.</summary>
     public NavigationData Bake(IEnumerable<NavigationSource> sources)
     {

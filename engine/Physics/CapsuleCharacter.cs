@@ -273,7 +273,7 @@ public sealed class CapsuleCharacter : Collider
                     }
                     catch (Exception error)
                     {
-                        World.Log.Error($"The controller-hit hook of {component} failed: {error}");
+                        World.HookFaults.Report(component, "controller-hit hook", error);
                     }
                 }
             }

@@ -16,6 +16,16 @@ namespace Nighthouse.Engine.Physics;
 /// </summary>
 public class Collider : Component
 {
+    /// <summary>
+    /// The longest edge, radius or height a collider takes, and the largest scale of any object:
+    /// a shape of at most their product keeps its volume and inertia inside a float, where the
+    /// collision world can still use it.
+    /// </summary>
+    public const float LongestLength = 10_000f;
+
+    /// <inheritdoc cref="LongestLength"/>
+    public const float LargestScale = 1_000f;
+
     private ColliderShape shape;
     private Vector3 size = Vector3.One;
     private float radius = 0.5f;
@@ -49,9 +59,9 @@ public class Collider : Component
         get => size;
         set
         {
-            if (!(value.X > 0f && value.Y > 0f && value.Z > 0f) || !float.IsFinite(value.X + value.Y + value.Z))
+            if (!(value.X > 0f && value.Y > 0f && value.Z > 0f) || !(MathF.Max(value.X, MathF.Max(value.Y, value.Z)) <= LongestLength))
             {
-                throw new ArgumentOutOfRangeException(nameof(value), value, $"{this}: every edge of a box must be a positive finite length.");
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"{this}: every edge of a box must be a positive length of at most {LongestLength} m.");
             }
 
             Change(ref size, value);
@@ -145,7 +155,7 @@ public class Collider : Component
     }
 
     private float Positive(float value, string what) =>
-        value > 0f && float.IsFinite(value)
+        value > 0f && value <= LongestLength
             ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), value, $"{this}: the {what} must be a positive finite length.");
+            : throw new ArgumentOutOfRangeException(nameof(value), value, $"{this}: the {what} must be a positive length of at most {LongestLength} m.");
 }

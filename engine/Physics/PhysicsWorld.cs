@@ -255,7 +255,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         }
 
         FindTriggerContacts();
-        triggers.Deliver(World.Log);
+        triggers.Deliver(World.HookFaults);
     }
 
     private void FindTriggerContacts()

@@ -44,29 +44,29 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>Delivers this step's reports. Hooks may change the scene; the contact lists stay as found.</summary>
-    public void Deliver(Logger log)
+    public void Deliver(HookFaultLog faults)
     {
         foreach (var pair in previous)
         {
             if (!currentSet.Contains(pair))
             {
-                Send(pair, Report.Leave, log);
+                Send(pair, Report.Leave, faults);
             }
         }
 
         foreach (var pair in current)
         {
-            Send(pair, previousSet.Contains(pair) ? Report.Stay : Report.Enter, log);
+            Send(pair, previousSet.Contains(pair) ? Report.Stay : Report.Enter, faults);
         }
     }
 
-    private static void Send(ColliderPair pair, Report report, Logger log)
+    private static void Send(ColliderPair pair, Report report, HookFaultLog faults)
     {
-        SendTo(pair.First, pair.Second, report, log);
-        SendTo(pair.Second, pair.First, report, log);
+        SendTo(pair.First, pair.Second, report, faults);
+        SendTo(pair.Second, pair.First, report, faults);
     }
 
-    private static void SendTo(Collider receiver, Collider other, Report report, Logger log)
+    private static void SendTo(Collider receiver, Collider other, Report report, HookFaultLog faults)
     {
         var components = receiver.Owner.Components;
         var count = components.Count; // components added by a hook hear from the next step on
@@ -95,7 +95,7 @@ internal sealed class TriggerTracker
             }
             catch (Exception error)
             {
-                log.Error($"The trigger {report.ToString().ToLowerInvariant()} hook of {component} failed: {error}");
+                faults.Report(component, $"trigger {report.ToString().ToLowerInvariant()} hook", error);
             }
         }
     }

@@ -12,7 +12,8 @@ public sealed class Material
 {
     public Vector4 BaseColour = Vector4.One;
 
-    public ProceduralTexture Texture;
+    /// <summary>The name of the generated picture laid on the surface (a registered texture recipe), or null for plain colour.</summary>
+    public string? Texture;
 
     /// <summary>Light the surface gives off by itself (a lamp shade, a screen), times <see cref="EmissionStrength"/>.</summary>
     public Vector4 Emission = new(0f, 0f, 0f, 1f);

@@ -140,7 +140,7 @@ public sealed class VisibilitySystem : EngineSystem
         }
         catch (Exception error)
         {
-            World.Log.Error($"The {(visible ? "visible" : "hidden")} report of {component} failed: {error}");
+            World.HookFaults.Report(component, visible ? "visible report" : "hidden report", error);
         }
     }
 }

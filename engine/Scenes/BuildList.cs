@@ -36,5 +36,6 @@ public sealed class BuildList
         entries.Find(e => e.Name == name)
         ?? throw new ArgumentException($"The build has no scene named \"{name}\"; it has {Describe()}.", nameof(name));
 
-    private string Describe() => string.Join(", ", entries.Select(e => $"{e.Index} \"{e.Name}\""));
+    /// <summary>The scenes as "0 \"splash\", 1 \"menu\", ..." for messages.</summary>
+    public string Describe() => string.Join(", ", entries.Select(e => $"{e.Index} \"{e.Name}\""));
 }

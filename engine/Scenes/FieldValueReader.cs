@@ -18,28 +18,28 @@ internal sealed class FieldValueReader(World world, List<PendingReference> pendi
     /// <param name="current">The value the member holds now, which a mapping changes in place.</param>
     public void Read(Type type, YamlNode node, ValueSite site, Component component, string member, Action<object?> assign, object? current = null)
     {
-        if (PlainValues.Handles(type))
+        if (DataValues.Handles(type))
         {
-            assign(PlainValues.Read(type, node, site));
+            assign(DataValues.Read(type, node, site));
         }
         else if (type.IsValueType || type.IsInterface || IsOtherCollectionOrDelegate(type))
         {
             throw site.Fail(node, $"has the type {Describe(type)}, which a scene file cannot set");
         }
-        else if (SceneYaml.IsNull(node))
+        else if (DataFile.IsNull(node))
         {
             assign(null);
         }
         else if (type.IsArray)
         {
-            var elements = Elements(node, site);
+            var elements = DataValues.ReadList(node, site);
             var array = Array.CreateInstance(type.GetElementType()!, elements.Count);
             assign(array);
             ReadElements(type.GetElementType()!, elements, array, site, component, member);
         }
         else if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            var elements = Elements(node, site);
+            var elements = DataValues.ReadList(node, site);
             var elementType = type.GetGenericArguments()[0];
             var list = (IList)Activator.CreateInstance(type)!;
             for (var i = 0; i < elements.Count; i++)
@@ -52,7 +52,7 @@ internal sealed class FieldValueReader(World world, List<PendingReference> pendi
         }
         else if (type == typeof(SceneObject) || type.IsSubclassOf(typeof(Component)) || type == typeof(Component))
         {
-            var path = node is YamlScalarNode { Value: { Length: > 0 } text } ? text : throw site.Fail(node, $"needs the path of an object, found {SceneYaml.Describe(node)}");
+            var path = node is YamlScalarNode { Value: { Length: > 0 } text } ? text : throw site.Fail(node, $"needs the path of an object, found {DataFile.Describe(node)}");
             pending.Add(new PendingReference(component, member, path, type, node, site, assign));
         }
         else if (node is YamlMappingNode settings && (current is not null || type.GetConstructor(Type.EmptyTypes) is not null) && !type.IsAbstract)
@@ -61,7 +61,7 @@ internal sealed class FieldValueReader(World world, List<PendingReference> pendi
         }
         else
         {
-            var name = node is YamlScalarNode { Value: { Length: > 0 } text } ? text : throw site.Fail(node, $"needs the name of a {type.Name} asset, found {SceneYaml.Describe(node)}");
+            var name = node is YamlScalarNode { Value: { Length: > 0 } text } ? text : throw site.Fail(node, $"needs the name of a {type.Name} asset, found {DataFile.Describe(node)}");
             assign(world.Assets.Find(type, name) ?? throw site.Fail(node, $"refers to the {type.Name} asset \"{name}\", which does not exist"));
         }
     }
@@ -70,7 +70,7 @@ internal sealed class FieldValueReader(World world, List<PendingReference> pendi
     {
         var target = current ?? Activator.CreateInstance(type)!;
         assign(target);
-        foreach (var (key, value) in new MappingReader(node, site.Source, site.ObjectPath, $"the settings of {site.Label}").Entries)
+        foreach (var (key, value) in new DataMapping(node, site.Source, site.ObjectPath, $"the settings of {site.Label}").Entries)
         {
             var name = key.Value!;
             var setting = ComponentMember.Find(type, name, out var problem) ?? throw site.Source.Error(key, site.ObjectPath, $"{site.Label}: {problem}");
@@ -87,9 +87,6 @@ internal sealed class FieldValueReader(World world, List<PendingReference> pendi
 
     private static string Describe(Type type) =>
         type.IsGenericType ? $"{type.Name[..type.Name.IndexOf('`')]}<{string.Join(", ", type.GetGenericArguments().Select(Describe))}>" : type.Name;
-
-    private static IList<YamlNode> Elements(YamlNode node, ValueSite site) =>
-        node is YamlSequenceNode sequence ? sequence.Children : throw site.Fail(node, $"needs a list, found {SceneYaml.Describe(node)}");
 
     private void ReadElements(Type elementType, IList<YamlNode> elements, IList into, ValueSite site, Component component, string member)
     {

@@ -6,7 +6,8 @@ namespace Nighthouse.Engine.Scenes;
 /// Resolves the object paths of scene files. "/Canvas/DocUI" starts at the scene's roots; any other
 /// path starts at a given object: "." is that object, ".." its parent (from a root: the scene's
 /// roots), "Eye/Lamp" walks down. Inactive objects count; a step that matches two objects is a fault,
-/// since the file could not say which one it meant.
+/// since the file could not say which one it meant. The roots of a scene being replaced are not
+/// seen: the new scene is read before they go.
 /// </summary>
 internal static class ObjectPaths
 {
@@ -68,7 +69,7 @@ internal static class ObjectPaths
         var count = 0;
         foreach (var candidate in candidates)
         {
-            if (candidate.IsAlive && candidate.Name == name)
+            if (candidate.IsAlive && !candidate.IsOutgoing && candidate.Name == name)
             {
                 match ??= candidate;
                 count++;

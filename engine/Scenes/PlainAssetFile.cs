@@ -14,24 +14,24 @@ public static class PlainAssetFile
         where T : class, new()
     {
         var source = new SceneSource(file, placement: null);
-        var root = new MappingReader(SceneYaml.Load(file), source, objectPath: null, $"a {typeof(T).Name} file");
+        var root = new DataMapping(DataFile.Load(file), source, objectPath: null, $"a {typeof(T).Name} file");
         var assets = new List<(string, T)>();
         foreach (var (key, value) in root.Entries)
         {
             var name = key.Value!;
-            var fields = new MappingReader(value, source, name, $"the {typeof(T).Name} \"{name}\"");
+            var fields = new DataMapping(value, source, name, $"the {typeof(T).Name} \"{name}\"");
             var asset = new T();
             foreach (var (fieldKey, fieldValue) in fields.Entries)
             {
                 var member = ComponentMember.Find(typeof(T), fieldKey.Value!, out var problem)
                     ?? throw source.Error(fieldKey, name, problem);
-                if (!PlainValues.Handles(member.Type))
+                if (!DataValues.Handles(member.Type))
                 {
                     throw source.Error(fieldKey, name, $"{typeof(T).Name}.{fieldKey.Value} cannot be written in a {typeof(T).Name} file");
                 }
 
                 var site = new ValueSite(source, name, $"{typeof(T).Name}.{fieldKey.Value}");
-                member.Set(asset, PlainValues.Read(member.Type, fieldValue, site), site, fieldValue);
+                member.Set(asset, DataValues.Read(member.Type, fieldValue, site), site, fieldValue);
             }
 
             assets.Add((name, asset));

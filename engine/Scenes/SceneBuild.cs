@@ -1,5 +1,8 @@
+using System.Globalization;
+using System.Numerics;
 using System.Reflection;
 using Nighthouse.Engine.Core;
+using Nighthouse.Engine.Physics;
 using YamlDotNet.RepresentationModel;
 
 namespace Nighthouse.Engine.Scenes;
@@ -37,13 +40,13 @@ internal sealed class SceneBuild
     public IReadOnlyList<SceneObject> BuildScene(string file) => Guarded(() =>
     {
         var source = new SceneSource(file, null);
-        var top = new MappingReader(SceneYaml.Load(file), source, null, "a scene file");
+        var top = new DataMapping(DataFile.Load(file), source, null, "a scene file");
         top.RejectUnknownKeys(null, "a scene file", SceneKeys);
         DeclareLayers(top, source);
         var objects = top.Require("objects", null, "a scene file");
         if (objects is not YamlSequenceNode list)
         {
-            throw source.Error(objects, null, $"objects needs a list of objects, found {SceneYaml.Describe(objects)}");
+            throw source.Error(objects, null, $"objects needs a list of objects, found {DataFile.Describe(objects)}");
         }
 
         var roots = new List<SceneObject>();
@@ -78,7 +81,7 @@ internal sealed class SceneBuild
         }
     }
 
-    private void DeclareLayers(MappingReader top, SceneSource source)
+    private void DeclareLayers(DataMapping top, SceneSource source)
     {
         if (top.Find("layers") is not { } layers)
         {
@@ -87,12 +90,12 @@ internal sealed class SceneBuild
 
         if (layers is not YamlSequenceNode names)
         {
-            throw source.Error(layers, null, $"layers needs a list of layer names, found {SceneYaml.Describe(layers)}");
+            throw source.Error(layers, null, $"layers needs a list of layer names, found {DataFile.Describe(layers)}");
         }
 
         foreach (var entry in names.Children)
         {
-            var name = PlainValues.ReadRequiredText(entry, new ValueSite(source, null, "a layer"));
+            var name = DataValues.ReadRequiredText(entry, new ValueSite(source, null, "a layer"));
             try
             {
                 world.Layers.Define(name);
@@ -109,7 +112,7 @@ internal sealed class SceneBuild
     private SceneObject BuildObject(YamlNode node, SceneObject? parent, SceneSource source, string? nameOverride)
     {
         var where = parent?.Path;
-        var map = new MappingReader(node, source, where, "an object");
+        var map = new DataMapping(node, source, where, "an object");
         var nameNode = map.Find("name");
         var name = nameOverride ?? (nameNode is null ? null : ReadName(nameNode, source, where));
         var pathForFaults = PathOf(parent, name);
@@ -117,7 +120,7 @@ internal sealed class SceneBuild
         if (map.Find("template") is { } templateNode)
         {
             map.RejectUnknownKeys(pathForFaults, "an object", PlacementKeys);
-            var template = PlainValues.ReadRequiredText(templateNode, new ValueSite(source, pathForFaults, "template"));
+            var template = DataValues.ReadRequiredText(templateNode, new ValueSite(source, pathForFaults, "template"));
             built = PlaceTemplate(template, templateNode, parent, name, source, $"template \"{template}\" placed at {source.Where(templateNode)}");
         }
         else
@@ -140,7 +143,7 @@ internal sealed class SceneBuild
 
     private static string ReadName(YamlNode node, SceneSource source, string? parentPath)
     {
-        var name = PlainValues.ReadRequiredText(node, new ValueSite(source, parentPath, "name"));
+        var name = DataValues.ReadRequiredText(node, new ValueSite(source, parentPath, "name"));
         return name.Contains('/') ? throw source.Error(node, parentPath, $"the name \"{name}\" holds a '/', which object paths could not reach") : name;
     }
 
@@ -172,7 +175,7 @@ internal sealed class SceneBuild
         }
 
         var source = new SceneSource(file, placedFrom?.Placement is { } outer ? $"{placement}, {outer}" : placement);
-        var top = new MappingReader(library.LoadTemplate(file), source, null, "a template file");
+        var top = new DataMapping(library.LoadTemplate(file), source, null, "a template file");
         top.RejectUnknownKeys(null, "a template file", TemplateFileKeys);
         DeclareLayers(top, source);
         templateChain.Add(template);
@@ -181,18 +184,18 @@ internal sealed class SceneBuild
         return root;
     }
 
-    private void ApplyObjectKeys(SceneObject built, MappingReader map, SceneSource source)
+    private void ApplyObjectKeys(SceneObject built, DataMapping map, SceneSource source)
     {
         ValueSite Site(string label) => new(source, built.Path, label);
 
         if (map.Find("tag") is { } tag)
         {
-            built.Tag = PlainValues.ReadRequiredText(tag, Site("tag"));
+            built.Tag = DataValues.ReadRequiredText(tag, Site("tag"));
         }
 
         if (map.Find("layer") is { } layerNode)
         {
-            var layer = PlainValues.ReadRequiredText(layerNode, Site("layer"));
+            var layer = DataValues.ReadRequiredText(layerNode, Site("layer"));
             if (!source.HasLayer(layer))
             {
                 throw source.Error(layerNode, built.Path, $"unknown layer \"{layer}\"; this file's layers are {source.DescribeLayers()}");
@@ -203,17 +206,17 @@ internal sealed class SceneBuild
 
         if (map.Find("position") is { } position)
         {
-            built.LocalPosition = PlainValues.ReadVector3(position, Site("position"));
+            built.LocalPosition = DataValues.ReadVector3(position, Site("position"));
         }
 
         if (map.Find("rotation") is { } rotation)
         {
-            built.LocalEulerAngles = PlainValues.ReadVector3(rotation, Site("rotation"));
+            built.LocalEulerAngles = DataValues.ReadVector3(rotation, Site("rotation"));
         }
 
         if (map.Find("scale") is { } scale)
         {
-            built.LocalScale = PlainValues.ReadVector3(scale, Site("scale"));
+            built.LocalScale = ReadScale(scale, Site("scale"));
         }
 
         foreach (var component in List(map, "components", built, source))
@@ -228,23 +231,32 @@ internal sealed class SceneBuild
 
         if (map.Find("active") is { } active)
         {
-            built.SetActive(PlainValues.ReadBool(active, Site("active")));
+            built.SetActive(DataValues.ReadBool(active, Site("active")));
         }
     }
 
-    private static IList<YamlNode> List(MappingReader map, string key, SceneObject owner, SceneSource source) => map.Find(key) switch
+    private static Vector3 ReadScale(YamlNode node, ValueSite site)
+    {
+        var scale = DataValues.ReadVector3(node, site);
+        var largest = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        return largest <= Collider.LargestScale
+            ? scale
+            : throw site.Fail(node, string.Create(CultureInfo.InvariantCulture, $"needs numbers from -{Collider.LargestScale} to {Collider.LargestScale}, which the collision world can use; found [{scale.X}, {scale.Y}, {scale.Z}]"));
+    }
+
+    private static IList<YamlNode> List(DataMapping map, string key, SceneObject owner, SceneSource source) => map.Find(key) switch
     {
         null => [],
         YamlSequenceNode sequence => sequence.Children,
-        var other => throw source.Error(other, owner.Path, $"{key} needs a list, found {SceneYaml.Describe(other)}"),
+        var other => throw source.Error(other, owner.Path, $"{key} needs a list, found {DataFile.Describe(other)}"),
     };
 
     private void AddComponent(SceneObject owner, YamlNode node, SceneSource source)
     {
-        var map = new MappingReader(node, source, owner.Path, "a component");
+        var map = new DataMapping(node, source, owner.Path, "a component");
         map.RejectUnknownKeys(owner.Path, "a component", ComponentKeys);
         var typeNode = map.Require("type", owner.Path, "a component");
-        var typeName = PlainValues.ReadRequiredText(typeNode, new ValueSite(source, owner.Path, "type"));
+        var typeName = DataValues.ReadRequiredText(typeNode, new ValueSite(source, owner.Path, "type"));
         Type type;
         try
         {
@@ -268,12 +280,12 @@ internal sealed class SceneBuild
         owner.Add(component);
         if (map.Find("enabled") is { } enabled)
         {
-            component.Enabled = PlainValues.ReadBool(enabled, new ValueSite(source, owner.Path, $"{type.Name}.enabled"));
+            component.Enabled = DataValues.ReadBool(enabled, new ValueSite(source, owner.Path, $"{type.Name}.enabled"));
         }
 
         if (map.Find("fields") is { } fields)
         {
-            foreach (var (key, value) in new MappingReader(fields, source, owner.Path, $"the fields of {type.Name}").Entries)
+            foreach (var (key, value) in new DataMapping(fields, source, owner.Path, $"the fields of {type.Name}").Entries)
             {
                 SetField(component, key.Value!, key, value, source);
             }
@@ -295,7 +307,7 @@ internal sealed class SceneBuild
     /// </summary>
     private void ApplyOverrides(SceneObject root, YamlNode overrides, SceneSource source)
     {
-        foreach (var (key, value) in new MappingReader(overrides, source, root.Path, "set").Entries)
+        foreach (var (key, value) in new DataMapping(overrides, source, root.Path, "set").Entries)
         {
             var text = key.Value!;
             var colon = text.LastIndexOf(':');

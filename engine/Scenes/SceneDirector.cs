@@ -48,6 +48,8 @@ public sealed class SceneDirector
     /// <summary>
     /// Makes the pending load take effect. The world calls it at the end of every frame; a host
     /// calls it once before the first frame so that frame 1 is the first frame of its scene.
+    /// The new scene is read before the old one goes: a scene that fails to load leaves the
+    /// current scene as it was and its fault propagates.
     /// </summary>
     public bool ApplyPendingLoad()
     {
@@ -57,11 +59,26 @@ public sealed class SceneDirector
         }
 
         pending = null;
+        Replace(entry);
+        return true;
+    }
+
+    // Apart from the check above so that the build's closure is only made when a load is due.
+    private void Replace(SceneEntry entry)
+    {
         var builder = Builder ?? throw new InvalidOperationException($"Cannot load \"{entry.Name}\": no scene builder is set.");
-        world.RemoveSceneObjects();
+        var previous = Active;
         Generation++;
         Active = entry;
-        world.BuildHeld(() => builder.Build(world, entry.File));
-        return true;
+        try
+        {
+            world.ReplaceScene(() => builder.Build(world, entry.File));
+        }
+        catch
+        {
+            Generation--;
+            Active = previous;
+            throw;
+        }
     }
 }

@@ -56,7 +56,7 @@ public sealed class SceneFileBuilder : ISceneBuilder
     {
         if (!templates.TryGetValue(file, out var root))
         {
-            root = SceneYaml.Load(file);
+            root = DataFile.Load(file);
             templates.Add(file, root);
         }
 

@@ -1,7 +1,8 @@
 namespace Nighthouse.Engine.Scenes;
 
 /// <summary>
-/// A fault in a scene or template file. The message starts with the place, as compilers write it:
+/// A fault in a data file: a scene, template, animation or material file. The message starts with
+/// the place, as compilers write it:
 /// <c>content/scenes/game.yaml:42:9: /Canvas/DocUI: PlayerController has no field "docText"</c>,
 /// and ends with the placement chain when the fault lies inside a template.
 /// </summary>

@@ -5,8 +5,8 @@ namespace Nighthouse.Engine.Store;
 /// <summary>
 /// Whole-file writes that a crash or a kill cannot tear: the new contents go to a temporary file
 /// in the same folder, are flushed to the disk, and the temporary file is then renamed over the
-/// target. A rename within one folder is atomic, so the target always holds either the old or the
-/// new contents. A kill before the rename leaves a stale temporary file, which reads ignore and
+/// target, and the folder is flushed so that the rename outlasts a power cut. A rename within one
+/// folder is atomic, so the target always holds either the old or the new contents. A kill before the rename leaves a stale temporary file, which reads ignore and
 /// remove. Meant for one writer per file at a time.
 /// </summary>
 public static class AtomicFile
@@ -15,7 +15,11 @@ public static class AtomicFile
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    /// <summary>Replaces the file's contents; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when that fails, leaving the old contents.</summary>
+    /// <summary>
+    /// Replaces the file's contents; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>
+    /// when that fails, leaving the old contents. An <see cref="IOException"/> after the rename
+    /// (the folder could not be flushed) means the new contents are in place but may not outlast a power cut.
+    /// </summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> contents)
     {
         var target = Path.GetFullPath(path);
@@ -37,6 +41,9 @@ public static class AtomicFile
             TryDelete(temporary);
             throw;
         }
+
+        // The rename itself lives in the folder; until the folder is flushed a power cut can undo it.
+        FolderFlush.Flush(Path.GetDirectoryName(target)!);
     }
 
     /// <summary>Replaces the file's contents with the text as UTF-8 without a byte-order mark.</summary>

@@ -18,12 +18,31 @@ public static class DataFolder
         Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData));
 
-    /// <summary>The folder's path for this user, made first if it is missing.</summary>
-    public static string EnsureExists()
+    /// <summary>
+    /// The folder made if missing and checked by writing a file there; null, with
+    /// <paramref name="problem"/> saying why, when it cannot be used (a read-only disk, no
+    /// permission, a plain file in its place).
+    /// </summary>
+    public static string? TryPrepare(out string problem)
     {
-        var folder = Locate();
-        Directory.CreateDirectory(folder);
-        return folder;
+        var folder = "the user's data folder";
+        try
+        {
+            folder = Locate();
+            Directory.CreateDirectory(folder);
+            var probe = AtomicFile.NewTemporaryPath(Path.Combine(folder, "probe"));
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+
+            problem = "";
+            return folder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            problem = $"The data folder {folder} cannot be used ({e.Message})";
+            return null;
+        }
     }
 
     internal static string Locate(OSPlatform platform, Func<string, string?> environment, string home, string localApplicationData)

@@ -126,9 +126,11 @@ public sealed class UiLayout
             return;
         }
 
-        foreach (var child in node.Children)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            FindCanvases(child);
+            FindCanvases(children[i]);
         }
     }
 

@@ -236,7 +236,7 @@ public sealed class UiSystem : EngineSystem
                 }
                 catch (Exception error)
                 {
-                    World.Log.Error($"The pointer handler of {components[i]} failed: {error}");
+                    World.HookFaults.Report(components[i], "pointer handler", error);
                 }
             }
         }

@@ -20,7 +20,8 @@ internal static class AppRunner
         }
     }
 
-    public static AppResult Run(IEnumerable<string> args, string workFolder, TimeSpan? timeout = null, IDictionary<string, string>? environment = null)
+    /// <summary>Runs the app (or the copy of it at <paramref name="appDll"/>) in <paramref name="workFolder"/>.</summary>
+    public static AppResult Run(IEnumerable<string> args, string workFolder, TimeSpan? timeout = null, IDictionary<string, string>? environment = null, string? appDll = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -28,7 +29,7 @@ internal static class AppRunner
             RedirectStandardError = true,
             WorkingDirectory = workFolder,
         };
-        start.ArgumentList.Add(AppDll);
+        start.ArgumentList.Add(appDll ?? AppDll);
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
@@ -50,6 +51,20 @@ internal static class AppRunner
         }
 
         return new AppResult(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Copies the app's build output, content included, into <paramref name="folder"/> so a test can change its content; returns the copy's dll.</summary>
+    public static string CopyApp(string folder)
+    {
+        var source = Path.GetDirectoryName(AppDll)!;
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(folder, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        return Path.Combine(folder, Path.GetFileName(AppDll));
     }
 
     private static string FindRoot()

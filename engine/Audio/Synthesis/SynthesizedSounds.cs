@@ -1,54 +1,18 @@
-using Nighthouse.Engine.Core;
-
 namespace Nighthouse.Engine.Audio.Synthesis;
 
 /// <summary>
-/// The game's sounds, made by code at start-up rather than read from files: every recipe with
-/// its stable asset name, by which scene files refer to it. The same code gives the same
-/// samples on every run.
+/// Turns sound recipes into clips. A recipe's code gives the same samples on every run, so a
+/// clip made once can be shared by every world of the process.
 /// </summary>
 public static class SynthesizedSounds
 {
-    public static IReadOnlyList<SoundRecipe> Recipes { get; } =
-    [
-        new("door_creak", false, OpenableSounds.DoorCreak),
-        new("door_thud", false, OpenableSounds.DoorThud),
-        new("drawer_slide", false, OpenableSounds.DrawerSlide),
-        new("cabinet_hinge", false, OpenableSounds.CabinetHinge),
-        new("chest_lid", false, OpenableSounds.ChestLid),
-        new("key_jingle", false, HandlingSounds.KeyJingle),
-        new("pickup", false, HandlingSounds.Pickup),
-        new("page_turn", false, HandlingSounds.PageTurn),
-        .. Enumerable.Range(1, FootfallSounds.FootstepVariants).Select(v => new SoundRecipe($"footstep_wood_{v}", false, () => FootfallSounds.FootstepWood(v))),
-        new("jump", false, FootfallSounds.Jump),
-        new("landing", false, FootfallSounds.Landing),
-        .. Enumerable.Range(1, ClockSounds.TickVariants).Select(v => new SoundRecipe($"clock_tick_{v}", false, () => ClockSounds.Tick(v))),
-        new("chime", false, ClockSounds.Chime),
-        new("radio_static", true, NoiseSounds.RadioStatic),
-        new("fire_crackle", true, NoiseSounds.FireCrackle),
-        new("noise_burst", false, NoiseSounds.NoiseBurst),
-        new("monster_growl", false, ScareSounds.MonsterGrowl),
-        new("scare_stinger", false, ScareSounds.ScareStinger),
-        new("heartbeat", true, ScareSounds.Heartbeat),
-        new("music_box", true, MusicBox.Play),
-        new("room_house_drone", true, RoomTones.HouseDrone),
-        new("room_cold_tube_hum", true, RoomTones.ColdTubeHum),
-        new("room_yard_wind", true, RoomTones.YardWind),
-        new("room_low_rumble", true, RoomTones.LowRumble),
-    ];
-
     public static SoundClip Generate(SoundRecipe recipe) => new(recipe.Name, SampleBuffer.Rate, 1, recipe.Render().Samples);
 
-    /// <summary>Makes every clip (the recipes are independent, so on all cores) and registers each in <paramref name="assets"/> under its name.</summary>
-    public static IReadOnlyList<SoundClip> RegisterAll(AssetLibrary assets)
+    /// <summary>Makes every recipe's clip, in the recipes' order; they are independent, so they are made on all cores.</summary>
+    public static IReadOnlyList<SoundClip> Generate(IReadOnlyList<SoundRecipe> recipes)
     {
-        var clips = new SoundClip[Recipes.Count];
-        Parallel.For(0, clips.Length, i => clips[i] = Generate(Recipes[i]));
-        foreach (var clip in clips)
-        {
-            assets.Register(clip.Name, clip);
-        }
-
+        var clips = new SoundClip[recipes.Count];
+        Parallel.For(0, clips.Length, i => clips[i] = Generate(recipes[i]));
         return clips;
     }
 }

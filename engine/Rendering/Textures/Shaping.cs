@@ -1,7 +1,7 @@
 namespace Nighthouse.Engine.Rendering.Textures;
 
 /// <summary>Small curve helpers the patterns share.</summary>
-internal static class Shaping
+public static class Shaping
 {
     public static float SmoothStep(float edge0, float edge1, float x)
     {

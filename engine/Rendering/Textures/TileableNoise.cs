@@ -4,7 +4,7 @@ namespace Nighthouse.Engine.Rendering.Textures;
 /// Smooth value noise on a lattice that wraps after <c>period</c> cells, so a picture built from
 /// it repeats without a seam when the picture spans a whole number of periods.
 /// </summary>
-internal static class TileableNoise
+public static class TileableNoise
 {
     /// <summary>A repeatable number in [0, 1) for a lattice point.</summary>
     public static float Hash(int x, int y, int seed)

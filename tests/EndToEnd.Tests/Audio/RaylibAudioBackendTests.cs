@@ -2,6 +2,7 @@ using System.Numerics;
 using Nighthouse.Engine.Audio;
 using Nighthouse.Engine.Audio.Synthesis;
 using Nighthouse.Engine.Core;
+using Nighthouse.Game.Sounds;
 using Nighthouse.Raylib.Audio;
 
 namespace Nighthouse.EndToEnd.Tests.Audio;
@@ -71,7 +72,7 @@ public sealed class RaylibAudioBackendTests(PulseAudioServer pulse) : IClassFixt
         Assert.Equal(RaylibAudioBackend.NoDevice + Environment.NewLine, report.ToString());
     }
 
-    private static SoundClip Clip(string name) => SynthesizedSounds.Generate(SynthesizedSounds.Recipes.Single(r => r.Name == name));
+    private static SoundClip Clip(string name) => SynthesizedSounds.Generate(GameSounds.Recipes.Single(r => r.Name == name));
 
     /// <summary>Lets the last change settle for 0.3 s of frames, then measures the next 0.6 s.</summary>
     private static (double Left, double Right) Levels(RealTimeFrames frames, SinkRecording recording)

@@ -1,7 +1,10 @@
 using Nighthouse.App.Host;
+using Nighthouse.Engine.Audio;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Host;
 using Nighthouse.Engine.Logging;
+using Nighthouse.Game;
+using Nighthouse.Game.Controls;
 using Nighthouse.Game.Host;
 
 namespace Nighthouse.EndToEnd.Tests.Host;
@@ -16,8 +19,11 @@ public sealed class DesktopHostTests
     {
         var logger = new Logger();
         logger.Attach(log);
-        world = new World(new WorldOptions { Log = logger });
-        DesktopHost.Install(world, console);
+        var activity = new DesktopHostActivity(console);
+        world = GameComposition.Compose(
+            new WorldOptions { Log = logger },
+            new GameDevices(new SilentAudioBackend(), new DesktopHostPlatform(activity), ControlPreferences.Defaults, Path.Combine(AppContext.BaseDirectory, "content")));
+        activity.Link = world.RequireSystem<HostSystem>();
     }
 
     [Fact]

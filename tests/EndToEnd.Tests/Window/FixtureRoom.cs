@@ -1,15 +1,15 @@
+using Nighthouse.Engine.Audio;
 using Nighthouse.Engine.Core;
-using Nighthouse.Engine.Rendering;
-using Nighthouse.Engine.Scenes;
-using Nighthouse.Engine.Ui;
+using Nighthouse.Engine.Host;
+using Nighthouse.Game;
+using Nighthouse.Game.Controls;
 
 namespace Nighthouse.EndToEnd.Tests.Window;
 
 /// <summary>
-/// The fixture room of Fixtures/room.yaml (copied next to the assembly), loaded into a world with
-/// what drawing it needs: the engine's components and meshes, the named materials of the content
-/// folder and the user interface. The window test lays it out to know where things should show;
-/// the window benchmark draws it.
+/// The fixture room of Fixtures/room.yaml (copied next to the assembly), loaded into a game world
+/// built as the app builds it, with silent sound and a recording host. The window test lays it
+/// out to know where things should show; the window benchmark draws it.
 /// </summary>
 public static class FixtureRoom
 {
@@ -20,11 +20,9 @@ public static class FixtureRoom
 
     public static World Load(string contentFolder, int seed = 1)
     {
-        var world = new World(new WorldOptions { Seed = seed });
-        world.Scenes.Builder = new SceneFileBuilder(new ComponentTypes(), []);
-        RenderingSetup.Install(world);
-        MaterialLibrary.LoadFolder(world, Path.Combine(contentFolder, "materials"));
-        world.AddSystem(new UiSystem());
+        var world = GameComposition.Compose(
+            new WorldOptions { Seed = seed },
+            new GameDevices(new SilentAudioBackend(), new RecordingHostPlatform(), ControlPreferences.Defaults, contentFolder));
         world.Scenes.LoadFile(SceneFile);
         world.Scenes.ApplyPendingLoad();
         return world;

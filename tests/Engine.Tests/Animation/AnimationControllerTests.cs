@@ -293,7 +293,7 @@ public sealed class AnimationControllerTests
     [Theory]
     [InlineData("{ target: Hinge/Panel, property: localPosition, keys: [{ time: 0, value: [0, 0, 0] }] }", "The track's target \"Hinge/Panel\" is not a child of /Door")]
     [InlineData("{ target: Hinge, property: TestLamp.Intensity, keys: [{ time: 0, value: 1 }] }", "The track's component TestLamp is not on /Door/Hinge")]
-    [InlineData("{ property: TestTint.Brightness, keys: [{ time: 0, value: 1 }] }", "On /Door: TestTint has no public field or settable property \"Brightness\".")]
+    [InlineData("{ property: TestTint.Brightness, keys: [{ time: 0, value: 1 }] }", "On /Door: TestTint has no field \"Brightness\".")]
     [InlineData("{ property: TestLamp.Label, keys: [{ time: 0, value: 1 }] }", "On /Door: TestLamp.Label is a String; a track with 1 number a key drives a float.")]
     [InlineData("{ property: TestLamp.Intensity, keys: [{ time: 0, value: [1, 1, 1] }] }", "On /Door: TestLamp.Intensity is a Single; a track with 3 numbers a key drives a colour or vector")]
     public void TrackBindErrorsNameTheFileLineAndMissingTarget(string track, string expected)

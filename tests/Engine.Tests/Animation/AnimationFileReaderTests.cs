@@ -1,4 +1,5 @@
 using Nighthouse.Engine.Animation;
+using Nighthouse.Engine.Scenes;
 
 namespace Nighthouse.Engine.Tests.Animation;
 
@@ -47,13 +48,13 @@ public sealed class AnimationFileReaderTests
     }
 
     [Theory]
-    [InlineData("controller:\n  default: a\n  states:\n    a: { speed: 2 }\n", 4, "has no key \"speed\"")]
-    [InlineData("controller:\n  default: a\n  states:\n    a:\n      tracks:\n        - { property: localScale, keys: [{ time: soon, value: [1, 1, 1] }] }\n", 6, "A key's time must be a number; it is \"soon\"")]
-    [InlineData("controller:\n  default: a\n  states:\n    a:\n      tracks:\n        - { property: localScale, keys: [{ time: \"1\", value: [1, 1, 1] }] }\n", 6, "not the quoted text \"1\"")]
-    [InlineData("controller:\n  default: a\n  states:\n    a:\n      tracks:\n        - { property: localScale, keys: [{ time: 0, value: [1, 1] }] }\n", 6, "must be a list of 3 numbers")]
+    [InlineData("controller:\n  default: a\n  states:\n    a: { speed: 2 }\n", 4, "unknown key \"speed\"")]
+    [InlineData("controller:\n  default: a\n  states:\n    a:\n      tracks:\n        - { property: localScale, keys: [{ time: soon, value: [1, 1, 1] }] }\n", 6, "A key's time needs a number, found \"soon\"")]
+    [InlineData("controller:\n  default: a\n  states:\n    a:\n      tracks:\n        - { property: localScale, keys: [{ time: \"1\", value: [1, 1, 1] }] }\n", 6, "found the quoted text \"1\"")]
+    [InlineData("controller:\n  default: a\n  states:\n    a:\n      tracks:\n        - { property: localScale, keys: [{ time: 0, value: [1, 1] }] }\n", 6, "needs a list of 3 numbers")]
     [InlineData("controller:\n  default: a\n  states:\n    a:\n      tracks:\n        - property: localScale\n          keys:\n            - { time: 1, value: [1, 1, 1] }\n            - { time: 0.5, value: [1, 1, 1] }\n", 9, "Keys must follow each other in time")]
     [InlineData("controller:\n  default: a\n  states:\n    a:\n      tracks:\n        - { property: Glow, keys: [{ time: 0, value: 1 }] }\n", 6, "Component.Member")]
-    [InlineData("controller:\n  default: a\n  states:\n    a:\n      tracks:\n        - { property: active, keys: [{ time: 0, value: 1 }] }\n", 6, "must be true or false")]
+    [InlineData("controller:\n  default: a\n  states:\n    a:\n      tracks:\n        - { property: active, keys: [{ time: 0, value: 1 }] }\n", 6, "needs true or false")]
     [InlineData("controller:\n  default: a\n  states:\n    a:\n      length: 0.5\n      tracks:\n        - { property: localScale, keys: [{ time: 1, value: [1, 1, 1] }] }\n", 5, "0.5 s long, but it has keys up to 1 s")]
     [InlineData("controller:\n  default: a\n  states:\n    a: { wrap: loop }\n", 4, "loops, so it needs a length above 0")]
     [InlineData("controller:\n  default: a\n  states:\n    a:\n      events:\n        - { time: 0, call: Door.Say, string: x, int: 2 }\n", 6, "at most one argument")]
@@ -64,20 +65,20 @@ public sealed class AnimationFileReaderTests
     [InlineData("controller:\n  default: a\n  states:\n    a: {}\n  transitions:\n    - { from: any, to: a }\n", 6, "needs conditions, an exit time or both")]
     [InlineData("controller:\n  parameters: { open: trigger }\n  default: a\n  states:\n    a: {}\n  transitions:\n    - { from: any, to: a, conditions: [{ parameter: shut }] }\n", 7, "There is no parameter \"shut\"; the parameters are open")]
     [InlineData("controller:\n  parameters: { open: trigger }\n  default: a\n  states:\n    a: {}\n  transitions:\n    - { from: any, to: a, conditions: [{ parameter: open, is: true }] }\n", 7, "a trigger takes no test")]
-    [InlineData("controller:\n  parameters: { n: int }\n  default: a\n  states:\n    a: {}\n  transitions:\n    - { from: any, to: a, conditions: [{ parameter: n, greater: 1.5 }] }\n", 7, "greater must be a whole number")]
+    [InlineData("controller:\n  parameters: { n: int }\n  default: a\n  states:\n    a: {}\n  transitions:\n    - { from: any, to: a, conditions: [{ parameter: n, greater: 1.5 }] }\n", 7, "greater needs a whole number")]
     [InlineData("controller:\n  parameters: { n: number }\n  default: a\n  states:\n    a: {}\n", 2, "bool, int, float or trigger")]
     [InlineData("controller:\n  default: a\n  states:\n    a: {}\n    a: {}\n", 5, "Duplicate key")]
     [InlineData("controller:\n  default: a\n  states: [a, b\n", 4, "")]
     [InlineData("controller:\n  default: a\n", 2, "needs the key \"states\"")]
     [InlineData("controller:\n  default: a\n  states: {}\n", 3, "at least one state")]
     [InlineData("clips: {}\ncontroller: {}\n", 1, "either \"controller\" or \"clips\"")]
-    [InlineData("", 1, "empty")]
+    [InlineData("", 1, "holds no YAML document")]
     public void ErrorsNameTheFileAndLine(string yaml, int line, string expected)
     {
-        var error = Assert.Throws<AnimationFileException>(() => AnimationFileReader.Parse(yaml, "anim.yaml"));
+        var error = Assert.Throws<SceneFileException>(() => AnimationFileReader.Parse(yaml, "anim.yaml"));
 
-        Assert.StartsWith($"anim.yaml:{line}: ", error.Message);
+        Assert.StartsWith($"anim.yaml:{line}:{error.Column}: ", error.Message);
         Assert.Contains(expected, error.Message);
-        Assert.Equal(new SourceLine("anim.yaml", line), error.Where);
+        Assert.Equal(line, error.Line);
     }
 }

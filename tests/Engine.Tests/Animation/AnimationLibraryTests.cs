@@ -46,9 +46,10 @@ public sealed class AnimationLibraryTests : IDisposable
         var bad = Path.Combine(folder, "broken.yaml");
         File.WriteAllText(bad, "clips:\n  Lid:\n    tracks:\n      - { property: localScale, keys: [] }\n");
 
-        var error = Assert.Throws<AnimationFileException>(() => AnimationLibrary.LoadFolder(new World(), folder));
+        var error = Assert.Throws<Nighthouse.Engine.Scenes.SceneFileException>(() => AnimationLibrary.LoadFolder(new World(), folder));
 
-        Assert.StartsWith($"{bad}:4: A track needs at least one key.", error.Message);
+        Assert.StartsWith($"{bad}:4:", error.Message);
+        Assert.EndsWith("A track needs at least one key.", error.Message);
     }
 
     [Fact]

@@ -12,6 +12,7 @@ internal sealed class AnimationScene
     public AnimationScene()
     {
         World.Log.Attach(Log);
+        World.AddSystem(new AnimationSystem());
         Door = World.CreateObject("Door");
         Hinge = World.CreateObject("Hinge", Door);
         Probe = Door.Add(new EventProbe());

@@ -9,10 +9,17 @@ public sealed class NavigationAgentTests
 {
     private const double Frame = 1.0 / 60.0;
 
+    private static World NavigationWorld()
+    {
+        var world = new World();
+        world.AddSystem(new NavigationSystem());
+        return world;
+    }
+
     /// <summary>A 10 x 10 m floor around the origin with a wall along z = 0 from the west edge to x = 2.</summary>
     private static World WallLevel(MemoryLogSink? log = null)
     {
-        var world = new World();
+        var world = NavigationWorld();
         if (log is not null)
         {
             world.Log.Attach(log);
@@ -107,8 +114,8 @@ public sealed class NavigationAgentTests
     [Fact]
     public void AgentClimbsTheRampToTheFloorAboveIt()
     {
-        var world = new World();
-        var navigation = NavigationSystem.Of(world);
+        var world = NavigationWorld();
+        var navigation = world.RequireSystem<NavigationSystem>();
         navigation.Bake(
         [
             BoxGeometry.Floor(-5f, 5f, -5f, 5f),
@@ -150,7 +157,7 @@ public sealed class NavigationAgentTests
     public void AgentOffEveryWalkableAreaIsReportedAndStaysPut(bool baked, float x, float y, float z)
     {
         var log = new MemoryLogSink();
-        var world = baked ? WallLevel() : new World();
+        var world = baked ? WallLevel() : NavigationWorld();
         world.Log.Attach(log);
         var at = new Vector3(x, y, z);
         var agent = AddAgent(world, at);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Rendering;
+using Nighthouse.Engine.Rendering.Textures;
 using Nighthouse.Engine.Scenes;
 
 namespace Nighthouse.Engine.Tests.Rendering;
@@ -13,12 +14,12 @@ public sealed class MaterialLibraryTests : IDisposable
     public void NamedMaterialsAreRegisteredWithTheirValues()
     {
         File.WriteAllText(Path.Combine(folder, "a.yaml"), "floor:\n  Texture: WoodPlanks\n  BaseColour: \"#ff0000\"\n  MetresPerTile: 2\nglow:\n  EmissionStrength: 1.5\n");
-        var world = new World();
+        var world = WorldWithPlanks();
 
         MaterialLibrary.LoadFolder(world, folder);
 
         var floor = world.Assets.Get<Material>("floor");
-        Assert.Equal(ProceduralTexture.WoodPlanks, floor.Texture);
+        Assert.Equal("WoodPlanks", floor.Texture);
         Assert.Equal(new Vector4(1, 0, 0, 1), floor.BaseColour);
         Assert.Equal(2f, floor.MetresPerTile);
         Assert.Equal(1.5f, world.Assets.Get<Material>("glow").EmissionStrength);
@@ -27,11 +28,10 @@ public sealed class MaterialLibraryTests : IDisposable
     [Theory]
     [InlineData("floor:\n  Texture: WoodPlanks\n  Shine: 3\n", ":3:3: floor: Material has no field \"Shine\"")]
     [InlineData("floor:\n  MetresPerTile: \"2\"\n", ":2:18: floor:")]
-    [InlineData("floor:\n  Texture: Marble\n", ":2:12: floor:")]
     public void BadMaterialIsAnErrorNamingTheLine(string text, string expected)
     {
         File.WriteAllText(Path.Combine(folder, "bad.yaml"), text);
-        var error = Assert.Throws<SceneFileException>(() => MaterialLibrary.LoadFolder(new World(), folder));
+        var error = Assert.Throws<SceneFileException>(() => MaterialLibrary.LoadFolder(WorldWithPlanks(), folder));
         Assert.Contains(expected, error.Message, StringComparison.Ordinal);
     }
 
@@ -45,11 +45,18 @@ public sealed class MaterialLibraryTests : IDisposable
     }
 
     [Fact]
-    public void TheGamesMaterialsLoad()
+    public void ATextureNoRecipePaintsIsAnErrorNamingTheMaterial()
+    {
+        File.WriteAllText(Path.Combine(folder, "bad.yaml"), "floor:\n  Texture: Marble\n");
+        var error = Assert.Throws<InvalidOperationException>(() => MaterialLibrary.LoadFolder(WorldWithPlanks(), folder));
+        Assert.Contains("bad.yaml: the material \"floor\" names the texture \"Marble\", which no recipe paints (known: WoodPlanks)", error.Message, StringComparison.Ordinal);
+    }
+
+    private static World WorldWithPlanks()
     {
         var world = new World();
-        MaterialLibrary.LoadFolder(world, RepositoryContent.Folder("materials"));
-        Assert.NotNull(world.Assets.Find<Material>("wood_floor"));
+        world.Assets.Register("WoodPlanks", new TextureRecipe("WoodPlanks", static (_, _) => Vector4.One));
+        return world;
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

@@ -11,7 +11,7 @@ public sealed class ParticleEmitterTests
     private static (World World, ParticleEmitter Emitter) Fire(int seed = 7, Action<ParticleEmitter>? configure = null)
     {
         var world = new World(new WorldOptions { Seed = seed });
-        RenderingSetup.Install(world);
+        world.AddSystem(new ParticleSimulation());
         var node = world.CreateObject("Fire");
         node.Position = new Vector3(1f, 0f, 2f);
         var emitter = new ParticleEmitter { EmissionRate = 10f, Lifetime = 100f };

@@ -19,7 +19,7 @@ public sealed class VisibilityTests
 
     public VisibilityTests()
     {
-        RenderingSetup.Install(world);
+        world.AddSystem(new VisibilitySystem());
         eye = world.CreateObject("Eye");
         camera = eye.Add<ViewCamera>();
         target = world.CreateObject("Target");

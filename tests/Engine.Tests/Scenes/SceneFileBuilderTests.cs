@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nighthouse.Engine.Core;
+using Nighthouse.Engine.Logging;
 using Nighthouse.Engine.Mathematics;
 using Nighthouse.Engine.Scenes;
 
@@ -76,7 +77,7 @@ public sealed class SceneFileBuilderTests
         Assert.False(probe.Enabled);
         Assert.False(probe.IsActiveAndEnabled);
         Assert.Equal(3.5f, probe.speed);
-        Assert.Equal(double.PositiveInfinity, probe.range);
+        Assert.Equal(1e300, probe.range);
         Assert.Equal(-7, probe.count);
         Assert.True(probe.flag);
         Assert.Equal("a crate: heavy", probe.label);
@@ -121,6 +122,60 @@ public sealed class SceneFileBuilderTests
         Assert.Same(bridge, level.Get<Probe>()!.target); // a new scene may refer to what the old one kept
         Assert.Equal(1, level.Get<Beacon>()!.Starts);
         Assert.Equal("second", world.Scenes.Active!.Name);
+    }
+
+    [Fact]
+    public void ASceneThatFailsToLoadLeavesTheCurrentSceneRunning()
+    {
+        var log = new MemoryLogSink();
+        var world = SceneFixtures.World();
+        world.Log.Attach(log);
+        world.Scenes.Builder = SceneFixtures.Builder();
+        world.Scenes.LoadFile(SceneFixtures.File("first.yaml"));
+        world.RunFrame(Frame);
+        var roots = world.Roots.ToArray();
+        var menu = SceneFixtures.Find(world, "/Menu");
+        var generation = world.Scenes.Generation;
+        var broken = SceneFixtures.File("errors/missing-component.yaml");
+
+        // Mid-game the frame reports the fault and goes on with the scene it had.
+        world.Scenes.LoadFile(broken);
+        world.RunFrame(Frame);
+        world.RunFrame(Frame);
+
+        Assert.Equal(roots, world.Roots);
+        Assert.True(menu.IsAlive && menu.ActiveInScene);
+        Assert.Equal(1, menu.Get<Beacon>()!.Starts);
+        Assert.Equal(("first", generation), (world.Scenes.Active!.Name, world.Scenes.Generation));
+        var error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.StartsWith("The scene load failed; the current scene goes on: " + broken + ":", error.Text, StringComparison.Ordinal);
+
+        // Before the first frame the caller gets the fault itself; the scene is still kept.
+        world.Scenes.LoadFile(broken);
+        Assert.Throws<SceneFileException>(() => world.Scenes.ApplyPendingLoad());
+        Assert.Equal(roots, world.Roots);
+
+        world.Scenes.LoadFile(SceneFixtures.File("second.yaml"));
+        world.RunFrame(Frame);
+        Assert.False(menu.IsAlive);
+        Assert.Equal("second", world.Scenes.Active!.Name);
+    }
+
+    [Fact]
+    public void PathsOfTheNextSceneDoNotSeeTheSceneItReplaces()
+    {
+        var world = SceneFixtures.World();
+        world.Scenes.Builder = SceneFixtures.Builder();
+        world.Scenes.LoadFile(SceneFixtures.File("first.yaml"));
+        world.RunFrame(Frame);
+        var oldMenu = SceneFixtures.Find(world, "/Menu");
+
+        world.Scenes.LoadFile(SceneFixtures.File("first-again.yaml"));
+        world.RunFrame(Frame);
+
+        var menu = SceneFixtures.Find(world, "/Menu");
+        Assert.False(oldMenu.IsAlive);
+        Assert.Same(menu, menu.Get<Probe>()!.target);
     }
 
     private static void AssertClose(Quaternion expected, Quaternion actual) =>

@@ -25,13 +25,13 @@ internal sealed class BodyScene : IDisposable
 
     private readonly float feetBelowObject;
 
-    public BodyScene(Action<FirstPersonController>? tune = null, bool standsAtTheFeet = false)
+    public BodyScene(Action<FirstPersonController>? tune = null, bool standsAtTheFeet = false, ControlPreferences? controls = null)
     {
         feetBelowObject = standsAtTheFeet ? 0f : HalfHeight;
-        World = new World(new WorldOptions { Seed = 7 });
-        Physics = World.AddSystem(new PhysicsWorld());
-        Sounds = new RecordingAudioBackend(World.Time);
-        World.AddSystem(new AudioSystem(Sounds));
+        var rig = new GameRig(controls, seed: 7);
+        World = rig.World;
+        Physics = World.RequireSystem<PhysicsWorld>();
+        Sounds = rig.Sounds;
         Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
 
         Player = World.CreateObject("FPSController");

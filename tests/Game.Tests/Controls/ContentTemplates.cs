@@ -1,13 +1,10 @@
 using Nighthouse.Engine.Core;
-using Nighthouse.Engine.Scenes;
 
 namespace Nighthouse.Game.Tests.Controls;
 
-/// <summary>Builds a scene written in the test into a world, with the game's own templates under content/templates.</summary>
+/// <summary>Builds a scene written in the test into a game world, with the world's own scene reader and the game's templates.</summary>
 internal static class ContentTemplates
 {
-    public static readonly string Folder = Path.Combine(RepositoryRoot(), "content", "templates");
-
     public static IReadOnlyList<SceneObject> Build(World world, string sceneText)
     {
         var folder = Directory.CreateTempSubdirectory("controls-scene").FullName;
@@ -15,27 +12,12 @@ internal static class ContentTemplates
         {
             var file = Path.Combine(folder, "scene.yaml");
             File.WriteAllText(file, sceneText);
-            var types = new ComponentTypes();
-            types.Register(typeof(Nighthouse.Game.Controls.Joystick).Assembly);
-            var builder = new SceneFileBuilder(types, [Folder]);
+            var builder = world.Scenes.Builder ?? throw new InvalidOperationException("The world has no scene reader; build it through the game's composition.");
             return world.BuildHeld(() => builder.Build(world, file));
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Nighthouse.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("The repository root (with Nighthouse.sln) was not found above the test folder.");
     }
 }

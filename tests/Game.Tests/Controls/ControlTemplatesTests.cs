@@ -3,6 +3,7 @@ using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Input;
 using Nighthouse.Engine.Ui;
 using Nighthouse.Game.Controls;
+using Nighthouse.Game.Tests.Rigs;
 
 namespace Nighthouse.Game.Tests.Controls;
 
@@ -57,14 +58,13 @@ public sealed class ControlTemplatesTests
                       - type: ButtonWidget
         """;
 
-    private readonly World world = new();
+    private readonly World world = new GameRig().World;
     private readonly UiSystem ui;
     private readonly List<string> clicks = [];
 
     public ControlTemplatesTests()
     {
-        ui = world.AddSystem(new UiSystem());
-        world.AddSystem(new DesktopControlSystem(ControlPreferences.Defaults));
+        ui = world.RequireSystem<UiSystem>();
         ContentTemplates.Build(world, Level);
         Button("/Canvas/crossHair/ActionButton").AddListener(() => clicks.Add("action"));
         Button("/Canvas/LightOn/On").AddListener(() => clicks.Add("on"));

@@ -3,6 +3,7 @@ using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Input;
 using Nighthouse.Engine.Ui;
 using Nighthouse.Game.Controls;
+using Nighthouse.Game.Tests.Rigs;
 
 namespace Nighthouse.Game.Tests.Controls;
 
@@ -14,10 +15,10 @@ internal sealed class ControlsScene
 {
     public const double Frame = 1.0 / 60.0;
 
-    public ControlsScene()
+    public ControlsScene(ControlPreferences? controls = null)
     {
-        World = new World();
-        Ui = World.AddSystem(new UiSystem());
+        World = new GameRig(controls).World;
+        Ui = World.RequireSystem<UiSystem>();
         Canvas = World.CreateObject("Canvas");
         Canvas.Add(new UiCanvas());
     }

@@ -9,7 +9,7 @@ public sealed class DesktopControlsTests
 {
     private static readonly Vector2 Rest = new(200, 560);
 
-    private readonly ControlsScene scene = new();
+    private readonly ControlsScene scene = new(ControlPreferences.Defaults with { MouseSensitivity = 2f });
     private readonly Joystick stick;
     private readonly FixedTouchField field;
     private readonly ButtonWidget action;
@@ -20,7 +20,6 @@ public sealed class DesktopControlsTests
 
     public DesktopControlsTests()
     {
-        scene.World.AddSystem(new DesktopControlSystem(ControlPreferences.Defaults with { MouseSensitivity = 2f }));
         field = scene.LookArea();
         stick = scene.Stick(Rest);
         action = scene.Button("Action", new Vector2(640, 460));
@@ -74,8 +73,7 @@ public sealed class DesktopControlsTests
     [InlineData(true, 12f, -9f)]
     public void TheCapturedMouseIsTheLookAreasDrag(bool invertY, float expectedX, float expectedY)
     {
-        var world = new ControlsScene();
-        world.World.AddSystem(new DesktopControlSystem(ControlPreferences.Defaults with { MouseSensitivity = 2f, InvertY = invertY }));
+        var world = new ControlsScene(ControlPreferences.Defaults with { MouseSensitivity = 2f, InvertY = invertY });
         var look = world.LookArea();
         world.Canvas.Add(new DesktopControls { touchField = look });
         world.Input.CursorLocked = true;

@@ -9,15 +9,13 @@ namespace Nighthouse.Game.Tests.Controls;
 /// <summary>The desktop's keys and mouse reach the body only through the stick, the look area and the player's hand-off.</summary>
 public sealed class DesktopPathTests : IDisposable
 {
-    private readonly BodyScene scene = new();
+    private readonly BodyScene scene = new(controls: ControlPreferences.Defaults with { FieldOfView = 75f, HeadBob = false });
     private readonly Joystick stick;
     private readonly FixedTouchField look;
 
     public DesktopPathTests()
     {
         var world = scene.World;
-        world.AddSystem(new UiSystem());
-        world.AddSystem(new DesktopControlSystem(ControlPreferences.Defaults with { FieldOfView = 75f, HeadBob = false }));
         var canvas = world.CreateObject("Canvas");
         canvas.Add(new UiCanvas());
         var lookArea = world.CreateObject("TouchLook", canvas);

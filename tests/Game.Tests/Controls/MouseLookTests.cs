@@ -2,12 +2,13 @@ using System.Numerics;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Input;
 using Nighthouse.Game.Controls;
+using Nighthouse.Game.Tests.Rigs;
 
 namespace Nighthouse.Game.Tests.Controls;
 
 public sealed class MouseLookTests
 {
-    private readonly World world = new();
+    private readonly World world = new GameRig().World;
     private readonly SceneObject body;
     private readonly SceneObject camera;
     private readonly MouseLook look = new();

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Nighthouse.Engine.Audio;
-using Nighthouse.Engine.Audio.Synthesis;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Physics;
 using Nighthouse.Engine.Time;
 using Nighthouse.Game.Controls;
+using Nighthouse.Game.Tests.Rigs;
 
 namespace Nighthouse.Game.Tests.Controls;
 
@@ -30,7 +30,7 @@ public sealed class PlayerTemplateTests : IDisposable
 
     private static readonly string[] Sounds = ["footstep_wood_1", "footstep_wood_2", "footstep_wood_3", "footstep_wood_4", "jump", "landing"];
 
-    private readonly World world = new(new WorldOptions { Seed = 3 });
+    private readonly World world;
     private readonly PhysicsWorld physics;
     private readonly RecordingAudioBackend device;
     private readonly FirstPersonController body;
@@ -38,13 +38,10 @@ public sealed class PlayerTemplateTests : IDisposable
 
     public PlayerTemplateTests()
     {
-        physics = world.AddSystem(new PhysicsWorld());
-        device = new RecordingAudioBackend(world.Time);
-        world.AddSystem(new AudioSystem(device));
-        foreach (var recipe in SynthesizedSounds.Recipes.Where(r => Sounds.Contains(r.Name)))
-        {
-            world.Assets.Register(recipe.Name, SynthesizedSounds.Generate(recipe));
-        }
+        var rig = new GameRig(seed: 3);
+        world = rig.World;
+        physics = world.RequireSystem<PhysicsWorld>();
+        device = rig.Sounds;
 
         ContentTemplates.Build(world, Level);
         body = world.FindByName("FPSController")!.Get<FirstPersonController>()!;

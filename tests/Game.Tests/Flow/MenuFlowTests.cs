@@ -1,6 +1,5 @@
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Input;
-using Nighthouse.Engine.Rendering;
 using Nighthouse.Engine.Scenes;
 using Nighthouse.Engine.Ui;
 using Nighthouse.Game.Flow;
@@ -15,8 +14,6 @@ public sealed class MenuFlowTests
 
     public MenuFlowTests()
     {
-        RenderingSetup.Install(rig.World);
-        rig.World.Assets.Register("room_house_drone", GameRig.Clip("room_house_drone"));
         rig.World.Scenes.Builder = new ContentScenes();
         rig.World.Scenes.Load(0);
         rig.World.Scenes.ApplyPendingLoad();

@@ -1,11 +1,9 @@
-using Nighthouse.Engine.Animation;
 using Nighthouse.Engine.Audio;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Host;
 using Nighthouse.Engine.Logging;
-using Nighthouse.Engine.Physics;
-using Nighthouse.Engine.Rendering;
 using Nighthouse.Engine.Ui;
+using Nighthouse.Game.Controls;
 using Nighthouse.Game.Flow;
 using Nighthouse.Game.Host;
 using Nighthouse.Game.Lights;
@@ -16,28 +14,25 @@ using Nighthouse.Game.Player;
 namespace Nighthouse.Game.Tests.Rigs;
 
 /// <summary>
-/// A headless world with the systems the app gives the game (physics, user interface, sound on a
-/// recording device, the animation files of the content folder, the host link on a recording host),
-/// the log kept in memory, and the game's class-wide state (progress, charge, registered managers,
-/// the host bridge) reset, so each test starts as a fresh process would.
+/// A headless world built as the app builds the game's, with recording doubles for the devices (a
+/// recording sound device and host platform), the log kept in memory, and the game's class-wide
+/// state (progress, charge, registered managers) reset, so each test starts as a fresh process would.
 /// </summary>
 public sealed class GameRig
 {
     public const double Frame = 1.0 / 60.0;
 
-    public GameRig()
+    public GameRig(ControlPreferences? controls = null, int seed = 1)
     {
         var logger = new Logger();
         logger.Attach(Log);
-        World = new World(new WorldOptions { Log = logger, Seed = 1 });
         Host = new RecordingHostPlatform();
-        HostLink = World.AddSystem(new HostSystem(Host));
-        World.AddSystem(new PhysicsWorld());
-        World.AddSystem(new UiSystem(Path.Combine(ContentFolder, "sprites")));
-        Sounds = new RecordingAudioBackend(World.Time);
-        World.AddSystem(new AudioSystem(Sounds));
-        AnimationLibrary.LoadFolder(World, Path.Combine(ContentFolder, "animation"));
-        ResetClassWideState(World);
+        Sounds = new RecordingAudioBackend(() => World!.Time);
+        ResetClassWideState();
+        World = GameComposition.Compose(
+            new WorldOptions { Log = logger, Seed = seed },
+            new GameDevices(Sounds, Host, controls ?? ControlPreferences.Defaults, ContentFolder));
+        HostLink = World.RequireSystem<HostSystem>();
     }
 
     /// <summary>The copy of the content folder next to the tests.</summary>
@@ -88,7 +83,7 @@ public sealed class GameRig
         return hidden;
     }
 
-    private static void ResetClassWideState(World world)
+    private static void ResetClassWideState()
     {
         PlayerController.keycount = 0;
         PlayerController.whitecount = 0;
@@ -101,7 +96,6 @@ public sealed class GameRig
         FinalChufa.FinMonstereye = false;
         FinMonsterDeadLine.isdead = false;
         breaktips.bt = null!;
-        ADController.UseWorld(world);
         ADMananger.instance = null;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Nighthouse.Engine.Animation;
 using Nighthouse.Engine.Audio;
 using Nighthouse.Engine.Core;
+using Nighthouse.Engine.Host;
 using Nighthouse.Engine.Input;
 using Nighthouse.Engine.Logging;
 using Nighthouse.Engine.Mathematics;

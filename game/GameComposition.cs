@@ -1,0 +1,76 @@
+using System.Reflection;
+using Nighthouse.Engine.Animation;
+using Nighthouse.Engine.Audio;
+using Nighthouse.Engine.Audio.Synthesis;
+using Nighthouse.Engine.Core;
+using Nighthouse.Engine.Geometry;
+using Nighthouse.Engine.Host;
+using Nighthouse.Engine.Navigation;
+using Nighthouse.Engine.Physics;
+using Nighthouse.Engine.Rendering;
+using Nighthouse.Engine.Scenes;
+using Nighthouse.Engine.Ui;
+using Nighthouse.Game.Controls;
+using Nighthouse.Game.Host;
+using Nighthouse.Game.Sounds;
+using Nighthouse.Game.Textures;
+
+namespace Nighthouse.Game;
+
+/// <summary>
+/// The one place a game world is built, for the app, the tests and the benchmarks alike. Every
+/// system is added here once, in the order of the frame (physics and trigger reports, host
+/// callbacks, the user interface, then animation, agents, particles, the desktop controls, sound
+/// and visibility), so no system ever joins a world while it runs. The generated sounds and
+/// pictures are made once per process and shared by every world.
+/// </summary>
+public static class GameComposition
+{
+    private static readonly Lazy<IReadOnlyList<SoundClip>> Sounds = new(() => SynthesizedSounds.Generate(GameSounds.Recipes));
+
+    /// <summary>The assemblies whose components scene files may create and the state dump lists.</summary>
+    public static IReadOnlyList<Assembly> Assemblies { get; } = [typeof(GameComposition).Assembly];
+
+    /// <summary>
+    /// A world set up as the game needs it. Content faults (an animation file, a material file)
+    /// surface here as the loaders' located exceptions.
+    /// </summary>
+    public static World Compose(WorldOptions options, GameDevices devices)
+    {
+        var content = devices.ContentFolder;
+        var world = new World(options.Build is null ? options with { Build = BuildList.Standard(Path.Combine(content, "scenes")) } : options);
+        var types = new ComponentTypes();
+        foreach (var assembly in Assemblies)
+        {
+            types.Register(assembly);
+        }
+
+        var scenes = new SceneFileBuilder(types, [Path.Combine(content, "templates")]);
+        world.Scenes.Builder = scenes;
+
+        world.AddSystem(new PhysicsWorld());
+        world.AddSystem(new HostSystem(devices.Host));
+        world.AddSystem(new UiSystem(Path.Combine(content, "sprites")));
+        world.AddSystem(new TemplateLibrary(scenes));
+        world.AddSystem(new AnimationSystem());
+        world.AddSystem(new NavigationSystem());
+        world.AddSystem(new ParticleSimulation());
+        world.AddSystem(new DesktopControlSystem(devices.Controls));
+        world.AddSystem(new AudioSystem(devices.Audio));
+        world.AddSystem(new VisibilitySystem());
+
+        foreach (var clip in Sounds.Value)
+        {
+            world.Assets.Register(clip.Name, clip);
+        }
+
+        GameTextures.RegisterAll(world.Assets);
+        PrimitiveMeshes.RegisterAll(world.Assets);
+        AnimationLibrary.LoadFolder(world, Path.Combine(content, "animation"));
+        MaterialLibrary.LoadFolder(world, Path.Combine(content, "materials"));
+
+        // The bridge object the host calls back lives in this world.
+        ADController.UseWorld(world);
+        return world;
+    }
+}
