@@ -3,6 +3,7 @@ using Nighthouse.Engine.Animation;
 using Nighthouse.Engine.Audio;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Geometry;
+using Nighthouse.Engine.Host;
 using Nighthouse.Engine.Logging;
 using Nighthouse.Engine.Navigation;
 using Nighthouse.Engine.Physics;
@@ -31,7 +32,6 @@ internal sealed class DangerRig
     public DangerRig()
     {
         AnimationLibrary.LoadFolder(World, Path.Combine(AppContext.BaseDirectory, "Monsters", "Fixtures"));
-        World.AddSystem(new VisibilitySystem());
         Level = World.CreateObject("Level");
         Manager = BuildManager();
         BuildFloor();
