@@ -170,6 +170,7 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
             Height = options.Height,
             Fullscreen = options.Fullscreen,
             ContentFolder = ContentFolder,
+            ScreenshotFolder = ScreenshotFolder.Locate(),
         });
         window.Run(frame => player?.BeforeFrame(world, frame), ShouldStop, frame => player?.AfterFrame(world, frame));
     }

@@ -8,7 +8,7 @@ namespace Nighthouse.App.Automation;
 /// Feeds a script into the world frame by frame. Input commands and "place" take effect before
 /// their frame runs; "state" and "quit" after it; "screenshot" asks for the picture of its frame.
 /// A "click" presses the pointer on the widget's centre in its frame and releases it in the next,
-/// as a hand would.
+/// as a hand would; the press is aimed, so it reaches the widget even while the cursor is captured.
 /// </summary>
 internal sealed class ScriptPlayer
 {
@@ -107,8 +107,7 @@ internal sealed class ScriptPlayer
                 break;
             case "click":
                 var centre = surface.WidgetCentre(a[0]) ?? throw Fail(command, $"there is no widget at \"{a[0]}\" (an active object with a user-interface rectangle).");
-                world.Input.MoveMouseTo(centre);
-                world.Input.PressButton(PointerButton.Left);
+                world.Input.PressButtonAt(centre);
                 releaseNextFrame.Add(PointerButton.Left);
                 break;
             case "place":

@@ -14,8 +14,9 @@ namespace Nighthouse.Raylib.Window;
 /// <summary>
 /// The native window: it runs the world's frames on real time and draws each one (the 3D scene,
 /// its post-processing, then the user interface if the world has one, then the overlay). F11 and
-/// Alt+Enter switch full screen, F3 the frame-time overlay, F12 saves a screenshot in the working
-/// folder. One window per process.
+/// Alt+Enter switch full screen, F3 the frame-time overlay, F12 saves one screenshot into the
+/// settings' screenshot folder and logs where. The window library itself logs warnings and errors
+/// only. One window per process.
 /// </summary>
 public sealed class WindowHost
 {
@@ -25,10 +26,11 @@ public sealed class WindowHost
     private readonly WindowSettings settings;
     private readonly InputDevices devices = new();
     private readonly FrameStatsOverlay overlay;
-    private readonly Queue<string> screenshotRequests = new();
+    private readonly Queue<(string Path, bool Announce)> screenshotRequests = new();
     private readonly RenderScaleGovernor governor;
     private SceneRenderer? renderer;
     private UiPainter? painter;
+    private string? libraryScratch;
 
     public WindowHost(World world, WindowSettings? settings = null)
     {
@@ -48,7 +50,7 @@ public sealed class WindowHost
     public int LastDrawCalls => renderer?.Stats.DrawCalls ?? 0;
 
     /// <summary>Saves the picture of the next frame drawn as a PNG at <paramref name="path"/>.</summary>
-    public void RequestScreenshot(string path) => screenshotRequests.Enqueue(Path.GetFullPath(path));
+    public void RequestScreenshot(string path) => screenshotRequests.Enqueue((Path.GetFullPath(path), false));
 
     /// <summary>
     /// Opens the window and runs frames until it is closed, the world asks to quit or
@@ -63,8 +65,9 @@ public sealed class WindowHost
             throw new WindowUnavailableException(problem);
         }
 
+        SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(settings.Width, settings.Height, settings.Title);
+        OpenWindowAsideFromLibraryScreenshots();
         if (!IsWindowReady())
         {
             throw new WindowUnavailableException("The window could not be opened: no display or no OpenGL 3.3 (the graphics driver's message is in the log above).");
@@ -96,6 +99,31 @@ public sealed class WindowHost
             renderer?.Dispose();
             renderer = null;
             CloseWindow();
+            if (libraryScratch is not null)
+            {
+                Directory.Delete(libraryScratch, recursive: true);
+                libraryScratch = null;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The window library saves a screenshot of its own on F12, into the working folder it saw when
+    /// the window opened. The window opens from a private scratch folder, so those copies land
+    /// there and are removed with it when the window closes; the player's one file is ours.
+    /// </summary>
+    private void OpenWindowAsideFromLibraryScreenshots()
+    {
+        var working = Environment.CurrentDirectory;
+        libraryScratch = Directory.CreateTempSubdirectory("nighthouse-window-").FullName;
+        Environment.CurrentDirectory = libraryScratch;
+        try
+        {
+            InitWindow(settings.Width, settings.Height, settings.Title);
+        }
+        finally
+        {
+            Environment.CurrentDirectory = working;
         }
     }
 
@@ -172,9 +200,9 @@ public sealed class WindowHost
 
         // The overlay and the interface sit in raylib's batch until it is flushed; the screenshot needs them.
         Rlgl.DrawRenderBatchActive();
-        while (screenshotRequests.TryDequeue(out var path))
+        while (screenshotRequests.TryDequeue(out var request))
         {
-            SaveScreenshot(path);
+            SaveScreenshot(request.Path, request.Announce);
         }
 
         EndDrawing();
@@ -195,12 +223,14 @@ public sealed class WindowHost
 
         if (IsKeyPressed(KeyboardKey.F12))
         {
-            RequestScreenshot($"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            var name = $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
+            // The player's own screenshot says where it went; the automation's know their paths.
+            screenshotRequests.Enqueue((Path.GetFullPath(settings.ScreenshotFolder is { } folder ? Path.Combine(folder, name) : name), true));
         }
     }
 
     /// <summary>Reads the finished back buffer before it is shown; a failure to write is logged, not fatal.</summary>
-    private void SaveScreenshot(string path)
+    private void SaveScreenshot(string path, bool announce)
     {
         var image = LoadImageFromScreen();
         try
@@ -214,6 +244,10 @@ public sealed class WindowHost
             if (!ExportImage(image, path))
             {
                 world.Log.Error($"The screenshot could not be written to {path}.");
+            }
+            else if (announce)
+            {
+                world.Log.Info($"Screenshot saved: {path}");
             }
         }
         catch (IOException error)

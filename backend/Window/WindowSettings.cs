@@ -24,6 +24,9 @@ public sealed record WindowSettings
     /// <summary>The game's content folder (the user interface's fonts are there); next to the program by default.</summary>
     public string ContentFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>Where F12 saves its screenshots; the working folder when unset.</summary>
+    public string? ScreenshotFolder { get; init; }
+
     /// <summary>Shows the frame-time overlay from the start (F3 switches it).</summary>
     public bool ShowFrameStats { get; init; }
 }

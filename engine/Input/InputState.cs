@@ -25,6 +25,7 @@ public sealed class InputState
     private Vector2 pendingPosition;
     private bool positionChanged;
     private long frame;
+    private long aimedPressFrame = -1;
 
     /// <summary>Mouse position in window pixels, origin top left.</summary>
     public Vector2 MousePosition { get; private set; }
@@ -37,6 +38,15 @@ public sealed class InputState
 
     /// <summary>True while the window has the keyboard focus (headless runs always do).</summary>
     public bool HasFocus { get; set; } = true;
+
+    /// <summary>Where the latest key, button, mouse motion or touch of the frames so far came from.</summary>
+    public InputSource LastSource { get; private set; }
+
+    /// <summary>
+    /// This frame's left press was aimed at the mouse position (<see cref="PressButtonAt"/>), so it
+    /// points at what lies there even while the cursor is captured.
+    /// </summary>
+    public bool IsPressAimed => aimedPressFrame == frame;
 
     /// <summary>Fingers on the screen this frame, in the order they touched down.</summary>
     public IReadOnlyList<Touch> Touches => touches;
@@ -63,6 +73,13 @@ public sealed class InputState
 
     public void ReleaseButton(PointerButton button) => events.Enqueue(new RawEvent(RawKind.ButtonUp, (int)button, default));
 
+    /// <summary>Moves the mouse to <paramref name="position"/> and presses the left button there, aimed whatever the cursor's state.</summary>
+    public void PressButtonAt(Vector2 position)
+    {
+        MoveMouseTo(position);
+        events.Enqueue(new RawEvent(RawKind.AimedButtonDown, (int)PointerButton.Left, position));
+    }
+
     /// <summary>The cursor moved to a window position; the frame's delta follows from it.</summary>
     public void MoveMouseTo(Vector2 position)
     {
@@ -85,6 +102,11 @@ public sealed class InputState
     {
         frame = frameNumber;
         MouseDelta = pendingMotion;
+        if (pendingMotion != Vector2.Zero)
+        {
+            LastSource = InputSource.KeyboardAndMouse;
+        }
+
         pendingMotion = Vector2.Zero;
         if (positionChanged)
         {
@@ -124,6 +146,7 @@ public sealed class InputState
 
     private void Apply(RawEvent e)
     {
+        LastSource = e.Kind is RawKind.TouchDown or RawKind.TouchMove or RawKind.TouchUp ? InputSource.Touch : InputSource.KeyboardAndMouse;
         switch (e.Kind)
         {
             case RawKind.KeyDown when !keyHeld[e.Code]:
@@ -134,9 +157,14 @@ public sealed class InputState
                 keyHeld[e.Code] = false;
                 keyUpFrame[e.Code] = frame;
                 break;
-            case RawKind.ButtonDown when !buttonHeld[e.Code]:
+            case RawKind.ButtonDown or RawKind.AimedButtonDown when !buttonHeld[e.Code]:
                 buttonHeld[e.Code] = true;
                 buttonDownFrame[e.Code] = frame;
+                if (e.Kind == RawKind.AimedButtonDown)
+                {
+                    aimedPressFrame = frame;
+                }
+
                 break;
             case RawKind.ButtonUp when buttonHeld[e.Code]:
                 buttonHeld[e.Code] = false;
@@ -161,6 +189,7 @@ public sealed class InputState
         KeyDown,
         KeyUp,
         ButtonDown,
+        AimedButtonDown,
         ButtonUp,
         TouchDown,
         TouchMove,

@@ -18,6 +18,12 @@ public sealed class ButtonWidget : Component
     /// <summary>Shade of the button's own graphics while it cannot be clicked.</summary>
     internal static readonly Vector4 RefusedTint = new(0.78f, 0.78f, 0.78f, 0.5f);
 
+    /// <summary>Shade of the button's own graphics while the free mouse is over it.</summary>
+    internal static readonly Vector4 HoverTint = new(1.35f, 1.3f, 1.25f, 1);
+
+    /// <summary>Shade of the button a key will press: brighter and warmer than a hovered one.</summary>
+    internal static readonly Vector4 HighlightTint = new(1.9f, 1.7f, 1.35f, 1);
+
     private readonly List<Action> listeners = [];
 
     /// <summary>Whether pointers can click it; an opacity group above it can refuse clicks as well.</summary>
@@ -32,6 +38,12 @@ public sealed class ButtonWidget : Component
     public bool IsHeld => HeldBy > 0;
 
     internal int HeldBy { get; set; }
+
+    /// <summary>True while the free mouse is over the button (kept by the user interface).</summary>
+    public bool IsHovered { get; internal set; }
+
+    /// <summary>Set by whoever routes a key to this button, so the player sees which one the key presses.</summary>
+    public bool IsHighlighted { get; set; }
 
     public void AddListener(Action listener)
     {

@@ -20,9 +20,11 @@ public sealed class UiLayout
     {
         widgets.Clear();
         canvases.Clear();
-        foreach (var root in world.Roots)
+        // By index: an enumerator of the read-only list would be boxed, garbage in every frame's hover test.
+        var roots = world.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            FindCanvases(root);
+            FindCanvases(roots[i]);
         }
 
         // Insertion keeps scene order among equal sort orders, which List.Sort would not.
@@ -155,6 +157,8 @@ public sealed class UiLayout
         var shade = button is null ? Vector4.One
             : !button.Interactable || !branch.Interactable ? ButtonWidget.RefusedTint
             : button.IsHeld ? ButtonWidget.HeldTint
+            : button.IsHighlighted ? ButtonWidget.HighlightTint
+            : button.IsHovered ? ButtonWidget.HoverTint
             : Vector4.One;
         for (var i = 0; i < components.Count; i++)
         {

@@ -26,6 +26,8 @@ public sealed class UiSystem : EngineSystem
     private readonly SpriteFolder? spriteFolder;
     private readonly UiLayout layout = new();
     private readonly Dictionary<int, PointerCapture> captures = [];
+    private readonly List<ModalPanel> openPanels = [];
+    private ButtonWidget? hovered;
     private Vector2 screenSize = new(1280, 720);
 
     /// <param name="spriteFolder">Folder of PNG sprites found by name, or null for the built-in sprites alone.</param>
@@ -46,6 +48,41 @@ public sealed class UiSystem : EngineSystem
             ? rect
             : throw new InvalidOperationException($"{node.Path} is not part of a canvas, so it has no place on the window.");
 
+    /// <summary>Panels that take the pointer and are open now, in the order they opened.</summary>
+    public IReadOnlyList<ModalPanel> OpenPanels => openPanels;
+
+    /// <summary>The open panel drawn on top of the others, or null when none is open.</summary>
+    public ModalPanel? TopmostPanel()
+    {
+        if (openPanels.Count <= 1)
+        {
+            return openPanels.Count == 0 ? null : openPanels[0];
+        }
+
+        layout.Build(World, screenSize);
+        var widgets = layout.Widgets;
+        for (var i = widgets.Count - 1; i >= 0; i--)
+        {
+            for (var node = widgets[i].Widget.Owner; node is not null; node = node.Parent)
+            {
+                foreach (var panel in openPanels)
+                {
+                    if (panel.Owner == node)
+                    {
+                        return panel;
+                    }
+                }
+            }
+        }
+
+        // Open panels that draw nothing yet: the one opened last.
+        return openPanels[^1];
+    }
+
+    /// <summary>The button that would take a press at <paramref name="position"/> now, or null.</summary>
+    public ButtonWidget? ButtonAt(Vector2 position) =>
+        NearestWith<ButtonWidget>(ObjectAt(position)) is { } holder ? FirstActive<ButtonWidget>(holder) : null;
+
     /// <summary>The object whose graphic would take a press at <paramref name="position"/> now, or null.</summary>
     public SceneObject? ObjectAt(Vector2 position)
     {
@@ -62,8 +99,19 @@ public sealed class UiSystem : EngineSystem
         }
     }
 
+    internal void Opened(ModalPanel panel)
+    {
+        if (!openPanels.Contains(panel))
+        {
+            openPanels.Add(panel);
+        }
+    }
+
+    internal void Closed(ModalPanel panel) => openPanels.Remove(panel);
+
     protected internal override void UserInterfaceEvents()
     {
+        Hover(World.Input);
         RouteMouse(World.Input);
         foreach (var touch in World.Input.Touches)
         {
@@ -79,8 +127,9 @@ public sealed class UiSystem : EngineSystem
             Release(MousePointerId, position);
         }
 
-        // A captured cursor looks around; it points at nothing, so its clicks press no widget.
-        if (input.IsButtonDown(PointerButton.Left) && !input.CursorLocked && !captures.ContainsKey(MousePointerId))
+        // A captured cursor looks around; it points at nothing, so its clicks press no widget
+        // unless the press was aimed at a place (as the automation's clicks are).
+        if (input.IsButtonDown(PointerButton.Left) && (!input.CursorLocked || input.IsPressAimed) && !captures.ContainsKey(MousePointerId))
         {
             Press(MousePointerId, position);
         }
@@ -96,6 +145,27 @@ public sealed class UiSystem : EngineSystem
             {
                 DragIfMoved(MousePointerId, position);
             }
+        }
+    }
+
+    /// <summary>The free mouse hovers over the button under it; a captured cursor or a finger hovers over nothing.</summary>
+    private void Hover(InputState input)
+    {
+        var now = input.CursorLocked || input.LastSource == InputSource.Touch ? null : ButtonAt(input.MousePosition);
+        if (now == hovered)
+        {
+            return;
+        }
+
+        if (hovered is not null)
+        {
+            hovered.IsHovered = false;
+        }
+
+        hovered = now;
+        if (now is not null)
+        {
+            now.IsHovered = true;
         }
     }
 

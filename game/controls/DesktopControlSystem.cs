@@ -1,4 +1,6 @@
 using Nighthouse.Engine.Core;
+using Nighthouse.Engine.Input;
+using Nighthouse.Engine.Ui;
 
 namespace Nighthouse.Game.Controls;
 
@@ -6,17 +8,37 @@ namespace Nighthouse.Game.Controls;
 /// Puts the desktop's keyboard and mouse into the frame right after the user interface has
 /// delivered this frame's pointer events, so a key acts where a tap would have. It holds the
 /// player's <see cref="Preferences"/> for the <see cref="DesktopControls"/> of the scene.
-/// While the game stands still (time scale 0, a panel is up) it shows the cursor, so that the
-/// panel's buttons can be clicked; the look's wish to capture the cursor returns with play.
+/// <list type="bullet">
+/// <item>While a panel that takes the pointer is open (<see cref="ModalPanel"/>), the keys go to the
+/// topmost one: Enter, Space and E press its primary button, Escape its back button, and the
+/// button a confirming key will press is highlighted. The player's own keys rest meanwhile.</item>
+/// <item>While <see cref="HostOverlayOpen"/> is set, no key reaches the game at all.</item>
+/// <item>After the frame's hooks the <see cref="CursorRule"/> decides whether the cursor is captured.</item>
+/// </list>
 /// </summary>
 public sealed class DesktopControlSystem(ControlPreferences preferences) : EngineSystem
 {
     private readonly List<DesktopControls> attached = [];
+    private readonly CursorRule cursor = new();
+    private ButtonWidget? highlighted;
 
     public ControlPreferences Preferences { get; } = preferences;
 
+    /// <summary>
+    /// Set by the app while it shows an overlay of its own over the game (a card, a page, a
+    /// dialog): the cursor is freed and neither the panels nor the player get a key until it is
+    /// cleared. The app keeps pointer input for its overlay away from the world itself.
+    /// </summary>
+    public bool HostOverlayOpen { get; set; }
+
+    /// <summary>An open panel or a host overlay has the keys and the pointer this frame; the player's keys rest.</summary>
+    public bool InterfaceHasInput { get; private set; }
+
     /// <summary>After the user interface's system (order 0).</summary>
     public override int Order => 100;
+
+    /// <summary>Whether the player's keys rest in <paramref name="world"/> this frame (false where the desktop has no system).</summary>
+    public static bool PlayerKeysRest(World world) => world.GetSystem<DesktopControlSystem>() is { InterfaceHasInput: true };
 
     internal void Attach(DesktopControls controls)
     {
@@ -30,21 +52,82 @@ public sealed class DesktopControlSystem(ControlPreferences preferences) : Engin
 
     protected override void UserInterfaceEvents()
     {
+        var panel = HostOverlayOpen ? null : World.GetSystem<UiSystem>()?.TopmostPanel();
+        InterfaceHasInput = HostOverlayOpen || panel is not null;
+        if (panel is not null)
+        {
+            PressPanelKey(panel);
+        }
+
+        // A panel the key just closed still had the keys in this frame: E must not also use.
+        panel = HostOverlayOpen ? null : World.GetSystem<UiSystem>()?.TopmostPanel();
+        Highlight(panel?.PrimaryButton);
+
         // A key may switch a set of controls off (a panel opening), which detaches it at once.
         for (var i = attached.Count - 1; i >= 0; i--)
         {
             if (i < attached.Count)
             {
-                attached[i].ApplyDesktopInput(Preferences);
+                if (InterfaceHasInput)
+                {
+                    attached[i].Rest();
+                }
+                else
+                {
+                    attached[i].ApplyDesktopInput(Preferences);
+                }
             }
         }
     }
 
     protected override void LateFrame()
     {
-        if (World.Time.TimeScale == 0f)
+        var body = attached.Count > 0 ? attached[^1].body : null;
+        var uiHasPointer = HostOverlayOpen || World.GetSystem<UiSystem>() is { OpenPanels.Count: > 0 };
+        cursor.Apply(World, body is { IsActiveAndEnabled: true } ? body.m_MouseLook : null, uiHasPointer);
+    }
+
+    /// <summary>
+    /// Escape goes by its release, as the look's own Escape does, so that the key's release after
+    /// a panel closed cannot open the pause panel again.
+    /// </summary>
+    private void PressPanelKey(ModalPanel panel)
+    {
+        var input = World.Input;
+        if (input.IsKeyDown(Key.Enter) || input.IsKeyDown(Key.Space) || input.IsKeyDown(Key.E))
         {
-            World.Input.CursorLocked = false;
+            Press(panel.PrimaryButton);
+        }
+        else if (input.IsKeyUp(Key.Escape))
+        {
+            Press(panel.BackButton);
+        }
+    }
+
+    private static void Press(ButtonWidget? button)
+    {
+        if (button is { CanBeClicked: true })
+        {
+            button.Click();
+        }
+    }
+
+    private void Highlight(ButtonWidget? button)
+    {
+        if (button == highlighted)
+        {
+            return;
+        }
+
+        if (highlighted is not null)
+        {
+            highlighted.IsHighlighted = false;
+        }
+
+        highlighted = button;
+        if (button is not null)
+        {
+            button.IsHighlighted = true;
         }
     }
 }

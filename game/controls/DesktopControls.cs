@@ -18,9 +18,11 @@ namespace Nighthouse.Game.Controls;
 /// <item>E, or a left click while the cursor is captured: the action button.</item>
 /// <item>F: the light switch; with several buttons (on and off), each press takes the next one.</item>
 /// <item>Space: the jump. Escape: the pause button (the look frees the cursor).</item>
+/// <item>Left Shift, held: the body runs (its walking switch is off while the key is held).</item>
 /// </list>
 /// Runs only where the world has a <see cref="DesktopControlSystem"/>; it applies the player's
-/// field of view and head-bob choice at start.
+/// field of view and head-bob choice at start. Its <see cref="body"/> is the first-person body the
+/// desktop plays: the cursor rule takes its look's wish, and the run key drives it.
 /// </summary>
 public sealed class DesktopControls : Component
 {
@@ -32,9 +34,12 @@ public sealed class DesktopControls : Component
     public ButtonWidget? actionButton;
     public ButtonWidget[] lightSwitches = [];
     public ButtonWidget? pauseButton;
+    public FirstPersonController? body;
     public string jumpButtonName = "Jump";
 
     private bool keysHoldStick;
+    private bool running;
+    private bool walkedBeforeRunning;
     private bool holdingJump;
     private int nextLightSwitch;
 
@@ -55,9 +60,9 @@ public sealed class DesktopControls : Component
 
         if (!preferences.HeadBob)
         {
-            foreach (var body in World.FindAll<FirstPersonController>())
+            foreach (var player in World.FindAll<FirstPersonController>())
             {
-                body.m_UseHeadBob = false;
+                player.m_UseHeadBob = false;
             }
         }
     }
@@ -65,6 +70,13 @@ public sealed class DesktopControls : Component
     protected override void OnDeactivate()
     {
         World.GetSystem<DesktopControlSystem>()?.Detach(this);
+        Rest();
+    }
+
+    /// <summary>Lets go of everything the keys hold (the stick, the jump, the run) while the keys belong elsewhere.</summary>
+    internal void Rest()
+    {
+        Run(false);
         if (keysHoldStick && joystick is { IsAlive: true })
         {
             joystick.Release();
@@ -83,13 +95,15 @@ public sealed class DesktopControls : Component
     {
         var input = World.Input;
         MoveStick(input);
+        Run(input.IsKeyHeld(Key.LeftShift));
         if (input.CursorLocked && touchField is not null)
         {
             var motion = input.MouseDelta * (MouseLookPerPixel * preferences.MouseSensitivity);
             touchField.DragBy(preferences.InvertY ? new Vector2(motion.X, -motion.Y) : motion);
         }
 
-        if (input.IsKeyDown(Key.E) || (input.CursorLocked && input.IsButtonDown(PointerButton.Left)))
+        // An aimed press went to the widget it was aimed at, not to the action.
+        if (input.IsKeyDown(Key.E) || (input.CursorLocked && input.IsButtonDown(PointerButton.Left) && !input.IsPressAimed))
         {
             Tap(actionButton);
         }
@@ -136,6 +150,26 @@ public sealed class DesktopControls : Component
         {
             joystick.Release();
             keysHoldStick = false;
+        }
+    }
+
+    /// <summary>The run key turns the body's walking switch off while held; its release gives the switch back as it was.</summary>
+    private void Run(bool held)
+    {
+        if (held == running || body is null)
+        {
+            return;
+        }
+
+        running = held;
+        if (held)
+        {
+            walkedBeforeRunning = body.m_IsWalking;
+            body.m_IsWalking = false;
+        }
+        else
+        {
+            body.m_IsWalking = walkedBeforeRunning;
         }
     }
 

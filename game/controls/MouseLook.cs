@@ -9,8 +9,8 @@ namespace Nighthouse.Game.Controls;
 /// The first-person controller's look: turns the body about the vertical axis and tilts the
 /// camera about its own x axis by <see cref="LookAxis"/>, a per-frame drag in pixels (x right,
 /// y up). The drag is used as it is, without scaling by the frame time: with the default
-/// sensitivities one pixel turns or tilts the view by one degree. It also keeps the desktop
-/// cursor's lock in step with the player's wish.
+/// sensitivities one pixel turns or tilts the view by one degree. It also keeps the player's wish
+/// for the desktop cursor's lock; the desktop's cursor rule decides from it and the screen's state.
 /// </summary>
 public sealed class MouseLook
 {
@@ -86,14 +86,8 @@ public sealed class MouseLook
         UpdateCursorLock();
     }
 
-    public void SetCursorLock(bool value)
-    {
-        lockCursor = value;
-        if (!lockCursor && world is not null)
-        {
-            world.Input.CursorLocked = false;
-        }
-    }
+    /// <summary>False stops managing the cursor; the cursor rule then leaves it free.</summary>
+    public void SetCursorLock(bool value) => lockCursor = value;
 
     public void UpdateCursorLock()
     {
@@ -138,7 +132,5 @@ public sealed class MouseLook
         {
             m_cursorIsLocked = true;
         }
-
-        input.CursorLocked = m_cursorIsLocked;
     }
 }

@@ -23,9 +23,9 @@ namespace Nighthouse.Game.Player;
 /// </summary>
 /// <remarks>
 /// The action button's listener list is part of the behaviour: a listener is appended in every
-/// frame that offers an action and the list is emptied only by a frame that hits nothing or by a
-/// click, so a click acts on the object that was offered first since the list was last emptied
-/// (see <see cref="InteractionHit"/>).
+/// frame that offers an action, and the list is emptied by a frame that hits nothing, by a click,
+/// and before an offer for another object than the one offered last, so a click always acts on
+/// the object that the prompt names (see <see cref="InteractionHit"/>).
 /// </remarks>
 public sealed class PlayerController : Component
 {
@@ -84,6 +84,9 @@ public sealed class PlayerController : Component
     internal bool isopen;
     public SceneObject WinPanel;
 
+    /// <summary>The object whose action was appended last; null once the list has been emptied for a frame that hit nothing.</summary>
+    private SceneObject? offeredTarget;
+
     /// <summary>Finds the user interface, empties the persistent store and starts the progress afresh.</summary>
     protected override void OnActivate()
     {
@@ -117,6 +120,7 @@ public sealed class PlayerController : Component
         {
             crossHair.Sprite = defaultSprite;
             ActionButton().RemoveAllListeners();
+            offeredTarget = null;
             isInteractable = false;
             tag = "";
             StartRoutine(HideTextPickup());
@@ -130,7 +134,8 @@ public sealed class PlayerController : Component
         crossHair.Sprite = hit.Target.Get<ObjectShowUI>()?.crossHairSprite
             ?? throw new InvalidOperationException($"{hit.Target.Path} is on the interactable layer but carries no ObjectShowUI.");
         StartRoutine(distance < Reach ? ShowTextPickup() : HideTextPickup());
-        Dispatch(hit, World.Input.IsKeyDown(Key.B));
+        // While a panel has the keys, B is the panel's, not a use of what lies behind it.
+        Dispatch(hit, World.Input.IsKeyDown(Key.B) && !DesktopControlSystem.PlayerKeysRest(World));
     }
 
     /// <summary>
@@ -163,7 +168,7 @@ public sealed class PlayerController : Component
                 }
 
             case "file":
-                Offer("阅读笔记", hit.ReadNote);
+                Offer("阅读笔记", hit, hit.ReadNote);
                 if (shortcut)
                 {
                     var note = hit.Part<DocTips>();
@@ -177,7 +182,7 @@ public sealed class PlayerController : Component
                 break;
 
             case "batery":
-                Offer("拾起电池", hit.PickUpBattery);
+                Offer("拾起电池", hit, hit.PickUpBattery);
                 if (shortcut)
                 {
                     hit.Part<BatteryTips>().AddPower();
@@ -187,7 +192,7 @@ public sealed class PlayerController : Component
                 break;
 
             case "light":
-                Offer("拾起手电", hit.PickUpFlashlight);
+                Offer("拾起手电", hit, hit.PickUpFlashlight);
                 if (shortcut)
                 {
                     OwnBattery().isLightOn = false;
@@ -206,7 +211,7 @@ public sealed class PlayerController : Component
                 break;
 
             case "key":
-                Offer("收集木钥匙", hit.PickUpWoodenKey);
+                Offer("收集木钥匙", hit, hit.PickUpWoodenKey);
                 if (shortcut)
                 {
                     World.Log.Info("木钥匙");
@@ -216,7 +221,7 @@ public sealed class PlayerController : Component
                 break;
 
             case "WhiteKey":
-                Offer("收集银钥匙", hit.PickUpSilverKey);
+                Offer("收集银钥匙", hit, hit.PickUpSilverKey);
                 if (shortcut)
                 {
                     World.Log.Info("银钥匙");
@@ -226,7 +231,7 @@ public sealed class PlayerController : Component
                 break;
 
             case "lighter":
-                Offer("收集打火机", hit.PickUpLighter);
+                Offer("收集打火机", hit, hit.PickUpLighter);
                 if (shortcut)
                 {
                     World.Log.Info("收集打火机");
@@ -237,7 +242,7 @@ public sealed class PlayerController : Component
                 break;
 
             case "chest":
-                Offer("打开宝箱", hit.OpenChest);
+                Offer("打开宝箱", hit, hit.OpenChest);
                 if (shortcut)
                 {
                     World.Log.Info("打开宝箱");
@@ -268,7 +273,7 @@ public sealed class PlayerController : Component
                 {
                     // Not guarded: every copy runs on every click, and it leaves the click flag alone.
                     canvasTips.Text = "破坏收音机";
-                    ActionButton().AddListener(hit.BreakRadio);
+                    Append(hit, hit.BreakRadio);
                 }
 
                 break;
@@ -294,7 +299,7 @@ public sealed class PlayerController : Component
                 break;
 
             case "book":
-                Offer("拾起书", hit.PickUpBook);
+                Offer("拾起书", hit, hit.PickUpBook);
                 if (shortcut)
                 {
                     hit.Part<BookTips>().GetBook();
@@ -311,7 +316,7 @@ public sealed class PlayerController : Component
     {
         if (door.isOpen)
         {
-            Offer("关闭房门", hit.DoorClose);
+            Offer("关闭房门", hit, hit.DoorClose);
             if (shortcut)
             {
                 hit.CloseDoor(door);
@@ -319,7 +324,7 @@ public sealed class PlayerController : Component
         }
         else
         {
-            Offer("打开房门", open);
+            Offer("打开房门", hit, open);
             if (shortcut)
             {
                 hit.OpenDoor(door);
@@ -331,7 +336,7 @@ public sealed class PlayerController : Component
     {
         if (openable.isOpen)
         {
-            Offer(closeText, () => hit.CloseOpenable(closeText));
+            Offer(closeText, hit, () => hit.CloseOpenable(closeText));
             if (shortcut)
             {
                 World.Log.Info(closeText);
@@ -340,7 +345,7 @@ public sealed class PlayerController : Component
         }
         else
         {
-            Offer(openText, () => hit.OpenOpenable(openLog));
+            Offer(openText, hit, () => hit.OpenOpenable(openLog));
             if (shortcut)
             {
                 World.Log.Info(openLog);
@@ -357,7 +362,7 @@ public sealed class PlayerController : Component
         }
         else if (!fire.isFire)
         {
-            Offer("点燃火堆", hit.LightFire);
+            Offer("点燃火堆", hit, hit.LightFire);
             if (shortcut)
             {
                 fire.isFire = true;
@@ -367,7 +372,7 @@ public sealed class PlayerController : Component
         }
         else if (isGetBook)
         {
-            Offer("烧毁书", hit.BurnBook);
+            Offer("烧毁书", hit, hit.BurnBook);
             if (shortcut)
             {
                 World.Log.Info("烧书");
@@ -380,11 +385,28 @@ public sealed class PlayerController : Component
         }
     }
 
-    private void Offer(string prompt, Action action)
+    private void Offer(string prompt, InteractionHit hit, Action action)
     {
         canvasTips.Text = prompt;
-        ActionButton().AddListener(action);
+        Append(hit, action);
         isopen = false;
+    }
+
+    /// <summary>
+    /// Appends the action. When the crosshair has moved from one object straight onto another, the
+    /// first object's actions are dropped before, so that a click never acts on an object the
+    /// prompt no longer names; the guard and the one listener per frame stay as they are.
+    /// </summary>
+    private void Append(InteractionHit hit, Action action)
+    {
+        var button = ActionButton();
+        if (offeredTarget is not null && offeredTarget != hit.Target)
+        {
+            button.RemoveAllListeners();
+        }
+
+        offeredTarget = hit.Target;
+        button.AddListener(action);
     }
 
     /// <summary>The single action button: the button on the first child of "crossHair".</summary>

@@ -13,14 +13,27 @@ internal sealed class TestRoomRun : IDisposable
 
     /// <param name="script">Script lines; every "touch-down" is lifted again in the next frame.</param>
     public TestRoomRun(params string[] script)
+        : this(display: null, script)
+    {
+    }
+
+    private TestRoomRun(string? display, string[] script)
     {
         File.WriteAllLines(folder.File("script.txt"), script.SelectMany(WithLift));
-        var result = AppRunner.Run(["--headless", "--scene", "game", "--script", "script.txt", "--log", "log.txt"], folder.Path);
+        var result = display is null
+            ? AppRunner.Run(["--headless", "--scene", "game", "--script", "script.txt", "--log", "log.txt"], folder.Path)
+            : AppRunner.Run(
+                ["--scene", "game", "--script", "script.txt", "--log", "log.txt", "--size", "1280x720"],
+                folder.Path,
+                environment: new Dictionary<string, string> { ["DISPLAY"] = display });
         Assert.True(result.ExitCode == 0, result.Errors);
         Lines = File.ReadAllLines(folder.File("log.txt"));
     }
 
     public IReadOnlyList<string> Lines { get; }
+
+    /// <summary>Plays the script on <paramref name="display"/> in a window, or headless when it is null.</summary>
+    public static TestRoomRun On(string? display, string[] script) => new(display, script);
 
     private static IEnumerable<string> WithLift(string line)
     {
@@ -56,6 +69,8 @@ internal sealed class TestRoomRun : IDisposable
     public JsonElement ClassField(string state, string name) => State(state).GetProperty("classFields").GetProperty(name);
 
     public double TimeScale(string state) => State(state).GetProperty("timeScale").GetDouble();
+
+    public string Scene(string state) => State(state).GetProperty("scene").GetString()!;
 
     public void Dispose()
     {

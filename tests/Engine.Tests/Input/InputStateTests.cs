@@ -19,6 +19,50 @@ public sealed class InputStateTests
     }
 
     [Fact]
+    public void TheLastSourceFollowsTheLatestKeyButtonMotionOrTouch()
+    {
+        var world = new World();
+        var input = world.Input;
+        Assert.Equal(InputSource.KeyboardAndMouse, input.LastSource);
+
+        (Action Feed, InputSource Expected)[] steps =
+        [
+            (() => input.TouchDown(3, new Vector2(10, 10)), InputSource.Touch),
+            (() => input.PressKey(Key.W), InputSource.KeyboardAndMouse),
+            (() => input.TouchMove(3, new Vector2(20, 10)), InputSource.Touch),
+            (() => input.AddMouseMotion(new Vector2(4, 0)), InputSource.KeyboardAndMouse),
+            (() => input.TouchUp(3), InputSource.Touch),
+            (() => input.PressButton(PointerButton.Left), InputSource.KeyboardAndMouse),
+        ];
+        foreach (var (feed, expected) in steps)
+        {
+            feed();
+            world.RunFrame(1 / 60.0);
+            Assert.Equal(expected, input.LastSource);
+        }
+
+        // A frame without input keeps the last source.
+        world.RunFrame(1 / 60.0);
+        Assert.Equal(InputSource.KeyboardAndMouse, input.LastSource);
+    }
+
+    [Fact]
+    public void AnAimedPressIsMarkedOnlyInItsOwnFrame()
+    {
+        var world = new World();
+        world.Input.PressButtonAt(new Vector2(300, 200));
+        world.RunFrame(1 / 60.0);
+        Assert.True(world.Input.IsPressAimed);
+        Assert.True(world.Input.IsButtonDown(PointerButton.Left));
+        Assert.Equal(new Vector2(300, 200), world.Input.MousePosition);
+
+        world.Input.ReleaseButton(PointerButton.Left);
+        world.Input.PressButton(PointerButton.Left);
+        world.RunFrame(1 / 60.0);
+        Assert.False(world.Input.IsPressAimed);
+    }
+
+    [Fact]
     public void HeldKeyIsDownOnlyInItsFirstFrame()
     {
         var world = new World();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nighthouse.Engine.Core;
+using Nighthouse.Engine.Input;
 using Nighthouse.Engine.Logging;
 using Nighthouse.Engine.Ui;
 
@@ -48,6 +49,40 @@ public sealed class ButtonWidgetTests
         scene.World.Input.CursorLocked = false;
         scene.MouseClick(OnButton);
         Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void AnAimedPressClicksTheWidgetEvenWithTheCursorCaptured()
+    {
+        var clicks = 0;
+        button.AddListener(() => clicks++);
+        var input = scene.World.Input;
+        input.CursorLocked = true;
+
+        input.PressButtonAt(OnButton);
+        scene.World.RunFrame(UiScene.Frame);
+        input.ReleaseButton(PointerButton.Left);
+        scene.World.RunFrame(UiScene.Frame);
+
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void TheFreeMouseHoversOverAButtonAndACapturedOneOverNone()
+    {
+        var input = scene.World.Input;
+        input.MoveMouseTo(OnButton);
+        scene.World.RunFrame(UiScene.Frame);
+        Assert.True(button.IsHovered);
+
+        input.MoveMouseTo(new Vector2(10, 10));
+        scene.World.RunFrame(UiScene.Frame);
+        Assert.False(button.IsHovered);
+
+        input.MoveMouseTo(OnButton);
+        input.CursorLocked = true;
+        scene.World.RunFrame(UiScene.Frame);
+        Assert.False(button.IsHovered);
     }
 
     [Fact]

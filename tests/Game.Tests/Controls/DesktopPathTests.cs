@@ -26,7 +26,7 @@ public sealed class DesktopPathTests : IDisposable
         knob.Add(new UiRect { AnchorMin = Vector2.UnitY, AnchorMax = Vector2.UnitY, AnchoredPosition = new Vector2(180, -180), SizeDelta = new Vector2(220, 220) });
         knob.Add(new ImageWidget());
         stick = knob.Add(new Joystick());
-        canvas.Add(new DesktopControls { joystick = stick, touchField = look });
+        canvas.Add(new DesktopControls { joystick = stick, touchField = look, body = scene.Body });
         scene.Steps(5);
     }
 
@@ -69,13 +69,24 @@ public sealed class DesktopPathTests : IDisposable
     private void HoldForwardAndTurn()
     {
         var input = scene.World.Input;
-        input.CursorLocked = true;
+        CaptureByClickingIntoTheView();
         input.PressKey(Key.W);
         for (var i = 0; i < 30; i++)
         {
             input.AddMouseMotion(new Vector2(4f, 0f));
             scene.Steps(1);
         }
+    }
+
+    private void CaptureByClickingIntoTheView()
+    {
+        var input = scene.World.Input;
+        input.MoveMouseTo(new Vector2(900, 300));
+        input.PressButton(PointerButton.Left);
+        scene.Steps(1);
+        input.ReleaseButton(PointerButton.Left);
+        scene.Steps(1);
+        Assert.True(input.CursorLocked);
     }
 
     public void Dispose() => scene.Dispose();

@@ -82,30 +82,25 @@ public sealed class MouseLookTests
     }
 
     [Fact]
-    public void EscapeFreesTheCursorAndAReleasedClickCapturesItAgain()
+    public void EscapeDropsTheWishForACapturedCursorAndAReleasedClickRaisesIt()
     {
         look.Init(body, camera);
         Frame();
-        Assert.True(world.Input.CursorLocked);
+        Assert.True(look.CursorIsLocked);
 
         world.Input.PressKey(Key.Escape);
         Frame();
-        Assert.True(world.Input.CursorLocked);
+        Assert.True(look.CursorIsLocked);
         world.Input.ReleaseKey(Key.Escape);
         Frame();
-        Assert.False(world.Input.CursorLocked);
+        Assert.False(look.CursorIsLocked);
 
         world.Input.PressButton(PointerButton.Left);
         Frame();
-        Assert.False(world.Input.CursorLocked);
+        Assert.False(look.CursorIsLocked);
         world.Input.ReleaseButton(PointerButton.Left);
         Frame();
-        Assert.True(world.Input.CursorLocked);
-
-        look.SetCursorLock(false);
-        Assert.False(world.Input.CursorLocked);
-        Frame();
-        Assert.False(world.Input.CursorLocked);
+        Assert.True(look.CursorIsLocked);
     }
 
     private void Frame()

@@ -47,7 +47,7 @@ public sealed class InteractionActionTests
     }
 
     [Fact]
-    public void EveryRadioBreakCopyRunsAndThenTheDoorStillActs()
+    public void LookingFromTheRadioOntoADoorDropsTheRadioCopiesSoAClickOnlyOpensTheDoor()
     {
         var radio = PlaceRadio();
         var door = rig.Place<DoorTips>("door");
@@ -55,6 +55,22 @@ public sealed class InteractionActionTests
         rig.Frames(2);
         rig.Aim(door);
         rig.Frame();
+        Assert.Equal(1, rig.ActionButton.ListenerCount);
+
+        rig.Click();
+
+        Assert.False(PlayerController.isokwin);
+        Assert.True(radio.pointLight.ActiveSelf);
+        Assert.True(door.isOpen);
+        Assert.Equal(0, rig.ActionButton.ListenerCount);
+    }
+
+    [Fact]
+    public void EveryRadioBreakCopyRunsOnAClick()
+    {
+        var radio = PlaceRadio();
+        rig.Aim(radio);
+        rig.Frames(3);
         Assert.Equal(3, rig.ActionButton.ListenerCount);
 
         rig.Click();
@@ -63,8 +79,7 @@ public sealed class InteractionActionTests
         Assert.False(radio.pointLight.ActiveSelf);
         Assert.True(rig.Message.ActiveSelf);
         Assert.Equal(RadioMessage, rig.MessageText);
-        Assert.True(door.isOpen);
-        Assert.Equal(0, rig.ActionButton.ListenerCount);
+        Assert.Equal(3, rig.ActionButton.ListenerCount);
     }
 
     [Fact]

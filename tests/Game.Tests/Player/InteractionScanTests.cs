@@ -215,21 +215,22 @@ public sealed class InteractionScanTests
     }
 
     [Fact]
-    public void MovingStraightFromADrawerOntoADoorAClickOpensTheDrawer()
+    public void MovingStraightFromADrawerOntoADoorAClickOpensTheDoorThePromptNames()
     {
         var drawer = rig.Place<DrawerTips>("drawer");
         var door = rig.Place<DoorTips>("door");
         rig.Aim(drawer);
         rig.Frames(2);
         rig.Aim(door);
-        rig.Frame();
+        rig.Frames(2);
         Assert.Equal("打开房门", rig.PromptText);
+        Assert.Equal(2, rig.ActionButton.ListenerCount);
 
         rig.Click();
 
-        Assert.True(drawer.isOpen);
-        Assert.False(door.isOpen);
-        Assert.Equal(["抽屉"], rig.Lines);
+        Assert.False(drawer.isOpen);
+        Assert.True(door.isOpen);
+        Assert.Equal(["开门"], rig.Lines);
         Assert.Equal(0, rig.ActionButton.ListenerCount);
     }
 
