@@ -32,7 +32,7 @@ public static class GameComposition
     public static IReadOnlyList<Assembly> Assemblies { get; } = [typeof(GameComposition).Assembly];
 
     /// <summary>
-    /// A world set up as the game needs it. Content faults (an animation file, a material file)
+    /// A world set up as the game needs it. Content faults (an animation, material or mesh file)
     /// surface here as the loaders' located exceptions.
     /// </summary>
     public static World Compose(WorldOptions options, GameDevices devices)
@@ -68,6 +68,7 @@ public static class GameComposition
         PrimitiveMeshes.RegisterAll(world.Assets);
         AnimationLibrary.LoadFolder(world, Path.Combine(content, "animation"));
         MaterialLibrary.LoadFolder(world, Path.Combine(content, "materials"));
+        MeshLibrary.LoadFolder(world, Path.Combine(content, "meshes"));
 
         // The bridge object the host calls back lives in this world.
         ADController.UseWorld(world);

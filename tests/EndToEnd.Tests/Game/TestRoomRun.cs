@@ -3,27 +3,29 @@ using System.Text.Json;
 namespace Nighthouse.EndToEnd.Tests.Game;
 
 /// <summary>
-/// One headless run of the test room (the level scene) with a script, and what it left: the log
-/// lines and the state dumps the script asked for, read by name.
+/// One headless run of the test room (the level scene), or of the house with <see cref="House"/>,
+/// with a script, and what it left: the log lines and the state dumps the script asked for, read
+/// by name.
 /// </summary>
 internal sealed class TestRoomRun : IDisposable
 {
+    private static readonly string[] TestRoom = ["--scene", "game"];
     private readonly TempFolder folder = new();
     private readonly Dictionary<string, JsonDocument> states = [];
 
     /// <param name="script">Script lines; every "touch-down" is lifted again in the next frame.</param>
     public TestRoomRun(params string[] script)
-        : this(display: null, script)
+        : this(TestRoom, display: null, script)
     {
     }
 
-    private TestRoomRun(string? display, string[] script)
+    private TestRoomRun(string[] scene, string? display, string[] script)
     {
         File.WriteAllLines(folder.File("script.txt"), script.SelectMany(WithLift));
         var result = display is null
-            ? AppRunner.Run(["--headless", "--scene", "game", "--script", "script.txt", "--log", "log.txt"], folder.Path)
+            ? AppRunner.Run(["--headless", .. scene, "--script", "script.txt", "--log", "log.txt"], folder.Path)
             : AppRunner.Run(
-                ["--scene", "game", "--script", "script.txt", "--log", "log.txt", "--size", "1280x720"],
+                [.. scene, "--script", "script.txt", "--log", "log.txt", "--size", "1280x720"],
                 folder.Path,
                 environment: new Dictionary<string, string> { ["DISPLAY"] = display });
         Assert.True(result.ExitCode == 0, result.Errors);
@@ -33,7 +35,11 @@ internal sealed class TestRoomRun : IDisposable
     public IReadOnlyList<string> Lines { get; }
 
     /// <summary>Plays the script on <paramref name="display"/> in a window, or headless when it is null.</summary>
-    public static TestRoomRun On(string? display, string[] script) => new(display, script);
+    public static TestRoomRun On(string? display, string[] script) => new(TestRoom, display, script);
+
+    /// <summary>A headless run of the house, the level's scene file, with <paramref name="script"/>.</summary>
+    public static TestRoomRun House(params string[] script) =>
+        new(["--scene-file", Path.Combine(AppRunner.RepositoryRoot, "content", "scenes", "house.yaml")], display: null, script);
 
     private static IEnumerable<string> WithLift(string line)
     {

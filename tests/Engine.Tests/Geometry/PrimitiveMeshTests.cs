@@ -39,23 +39,8 @@ public sealed class PrimitiveMeshTests
     [MemberData(nameof(Shapes))]
     public void ClosedShapesHaveNoHoles(string name, MeshData mesh, Vector3 size)
     {
-        // Every edge, matched by position, is shared by exactly two triangles running opposite ways.
         _ = size;
-        var edges = new Dictionary<(Vector3, Vector3), int>();
-        for (var t = 0; t < mesh.Indices.Length; t += 3)
-        {
-            for (var k = 0; k < 3; k++)
-            {
-                var from = Round(mesh.Positions[mesh.Indices[t + k]]);
-                var to = Round(mesh.Positions[mesh.Indices[t + ((k + 1) % 3)]]);
-                edges[(from, to)] = edges.GetValueOrDefault((from, to)) + 1;
-            }
-        }
-
-        foreach (var ((from, to), uses) in edges)
-        {
-            Assert.True(uses == 1 && edges.GetValueOrDefault((to, from)) == 1, $"{name}: edge {from} -> {to} is used {uses} times, its reverse {edges.GetValueOrDefault((to, from))}");
-        }
+        ClosedMesh.AssertWatertight(name, mesh);
     }
 
     [Theory]
@@ -91,8 +76,6 @@ public sealed class PrimitiveMeshTests
     [Fact]
     public void ACapsuleShorterThanItsDiameterIsRefused() =>
         Assert.Throws<ArgumentOutOfRangeException>(() => PrimitiveMeshes.Capsule(0.5f, 0.8f));
-
-    private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");

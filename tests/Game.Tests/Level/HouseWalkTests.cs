@@ -1,0 +1,191 @@
+using System.Numerics;
+using Nighthouse.Engine.Core;
+using Nighthouse.Engine.Input;
+using Nighthouse.Engine.Physics;
+using Nighthouse.Game.Flow;
+using Nighthouse.Game.Objects;
+using Nighthouse.Game.Tests.Rigs;
+
+namespace Nighthouse.Game.Tests.Level;
+
+/// <summary>
+/// Walks the house as a player would, headless: the player is put down on a grid over every room's
+/// floor and the yard and takes a few steps each way, and every doorway, its door open, is walked
+/// through both ways. Floors ("Floor", "Ground") and doorways ("Doorway...") are found in the scene
+/// by name, so a room added later is walked too.
+/// </summary>
+public sealed class HouseWalkTests
+{
+    private const float GridStep = 1f;
+    private const float YardStep = 3f;
+    private const int StepFrames = 35;
+    private const int SettleFrames = 12;
+
+    /// <summary>Walls are 0.1 m thick inside each floor's edge and the player is 0.3 m round.</summary>
+    private const float EdgeInset = 0.45f;
+
+    private static readonly Key[] Directions = [Key.W, Key.D, Key.S, Key.A];
+
+    private readonly GameRig game = new();
+    private readonly SceneObject player;
+
+    public HouseWalkTests()
+    {
+        game.World.Scenes.LoadFile(Path.Combine(GameRig.ContentFolder, "scenes", "house.yaml"));
+        game.World.Scenes.ApplyPendingLoad();
+        game.RunFrames(2);
+        GameManager.Instance.closeTipsPanel();
+        player = game.World.FindByName("FPSController")!;
+    }
+
+    [Fact]
+    public void NoSpotOfAnyFloorLetsThePlayerFallBelowIt()
+    {
+        var floors = Floors().ToList();
+        Assert.True(floors.Count >= 13, $"expected the eleven rooms, the dark hallway and the yard, found {floors.Count} floors");
+
+        var falls = new List<string>();
+        var walked = 0;
+        foreach (var floor in floors)
+        {
+            foreach (var spot in Grid(floor))
+            {
+                if (IsInsideSomething(spot))
+                {
+                    continue;
+                }
+
+                walked++;
+                foreach (var key in Directions)
+                {
+                    Place(spot, 0f);
+                    // About a metre's walk, then a moment standing, in which a step over an edge ends in a fall.
+                    for (var frame = 0; frame < StepFrames + SettleFrames; frame++)
+                    {
+                        if (frame == 0)
+                        {
+                            game.World.Input.PressKey(key);
+                        }
+                        else if (frame == StepFrames)
+                        {
+                            game.World.Input.ReleaseKey(key);
+                        }
+
+                        game.RunFrames(1);
+                        if (player.Position.Y < floor.Top - 0.2f)
+                        {
+                            falls.Add($"{floor.Path} at ({spot.X:0.0}, {spot.Z:0.0}) walking {key}: feet at {player.Position.Y:0.00}");
+                            game.World.Input.ReleaseKey(key);
+                            break;
+                        }
+                    }
+                }
+            }
+        }
+
+        Assert.True(walked > 150, $"only {walked} spots were walked");
+        Assert.Empty(falls);
+    }
+
+    [Fact]
+    public void EveryDoorwayWithItsDoorOpenLetsThePlayerThroughBothWays()
+    {
+        var doors = game.World.FindAll<DoorTips>();
+        Assert.True(doors.Count >= 9, $"found only {doors.Count} doors");
+        foreach (var door in doors)
+        {
+            door.OpenClick();
+        }
+
+        game.RunFrames(90);
+        var doorways = new List<SceneObject>();
+        CollectNamed(game.World.FindByName("House")!, n => n.StartsWith("Doorway", StringComparison.Ordinal), doorways);
+        Assert.True(doorways.Count >= 2 * doors.Count, $"found only {doorways.Count} doorways");
+
+        var blocked = new List<string>();
+        foreach (var doorway in doorways)
+        {
+            var threshold = doorway.Position;
+            var through = Vector3.Normalize(doorway.Forward with { Y = 0 });
+            foreach (var sign in new[] { 1f, -1f })
+            {
+                Place(threshold - (sign * 0.8f * through), YawOf(sign * through));
+                game.World.Input.PressKey(Key.W);
+                game.RunFrames(80);
+                game.World.Input.ReleaseKey(Key.W);
+                var crossed = Vector3.Dot(player.Position - threshold, sign * through);
+                if (crossed < 0.5f)
+                {
+                    blocked.Add($"{doorway.Path}: walking {(sign > 0 ? "forwards" : "backwards")} the player stopped {crossed:0.00} m past the threshold");
+                }
+            }
+        }
+
+        Assert.Empty(blocked);
+    }
+
+    private void Place(Vector3 feet, float yaw)
+    {
+        var receivers = new List<IPlacementReceiver>();
+        player.GetAll(receivers);
+        foreach (var receiver in receivers)
+        {
+            receiver.Place(feet, yaw, 0f);
+        }
+
+        game.RunFrames(2);
+    }
+
+    private static float YawOf(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI;
+
+    /// <summary>Whether furniture or a wall fills the body of a player standing there.</summary>
+    private bool IsInsideSomething(Vector3 feet)
+    {
+        var hits = new List<Collider>();
+        game.World.RequireSystem<PhysicsWorld>().OverlapBox(feet + new Vector3(0, 0.95f, 0), new Vector3(0.3f, 0.75f, 0.3f), Quaternion.Identity, hits, triggerHits: TriggerHits.Ignore);
+        return hits.Any(h => h.Owner != player);
+    }
+
+    private IEnumerable<FloorArea> Floors()
+    {
+        var found = new List<SceneObject>();
+        CollectNamed(game.World.FindByName("House")!, n => n is "Floor" or "Ground", found);
+        foreach (var floor in found)
+        {
+            var a = floor.TransformPoint(new Vector3(-0.5f, 0.5f, -0.5f));
+            var b = floor.TransformPoint(new Vector3(0.5f, 0.5f, 0.5f));
+            yield return new FloorArea(floor.Path, Vector3.Min(a, b), Vector3.Max(a, b), floor.Name == "Ground");
+        }
+    }
+
+    private static void CollectNamed(SceneObject parent, Func<string, bool> wanted, List<SceneObject> into)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.Child(i);
+            if (wanted(child.Name))
+            {
+                into.Add(child);
+            }
+
+            CollectNamed(child, wanted, into);
+        }
+    }
+
+    private static IEnumerable<Vector3> Grid(FloorArea floor)
+    {
+        var step = floor.IsYard ? YardStep : GridStep;
+        for (var x = floor.Min.X + EdgeInset; x <= floor.Max.X - EdgeInset + 1e-3f; x += step)
+        {
+            for (var z = floor.Min.Z + EdgeInset; z <= floor.Max.Z - EdgeInset + 1e-3f; z += step)
+            {
+                yield return new Vector3(x, floor.Top + 0.02f, z);
+            }
+        }
+    }
+
+    private sealed record FloorArea(string Path, Vector3 Min, Vector3 Max, bool IsYard)
+    {
+        public float Top => Max.Y;
+    }
+}
