@@ -1,5 +1,5 @@
 using Nighthouse.WindowBench;
 
 // Window benchmarks, run under a display (xvfb-run -a -s "-screen 0 1280x720x24"):
-// dotnet run -c Release --project bench/Window.Bench [room|stress] [--seconds N] [--capped] [--screenshot DIR]
+// dotnet run -c Release --project bench/Window.Bench [room|stress|level] [--seconds N] [--capped] [--screenshot DIR]
 return WindowBench.Run(args);

@@ -23,6 +23,7 @@ internal static class WindowBench
         {
             ["room"] = () => FixtureRoom.Load(content),
             ["stress"] = () => StressRoom.Build(content),
+            ["level"] = () => LevelRoom.Load(content),
         };
         var seconds = 8.0;
         var capped = false;

@@ -16,17 +16,17 @@ public static class MaterialLibrary
         var seen = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var file in Directory.GetFiles(folder, "*.yaml").Order(StringComparer.Ordinal))
         {
-            foreach (var (name, material) in PlainAssetFile.Load<Material>(file))
+            foreach (var (name, material, fault) in PlainAssetFile.Load<Material>(file))
             {
                 if (seen.TryGetValue(name, out var earlier))
                 {
-                    throw new InvalidOperationException($"{file}: the material \"{name}\" is already defined in {earlier}.");
+                    throw fault($"the material \"{name}\" is already defined in {earlier}");
                 }
 
                 if (material.Texture is { } texture && world.Assets.Find<TextureRecipe>(texture) is null)
                 {
                     var known = string.Join(", ", world.Assets.All<TextureRecipe>().Select(static r => r.Name).Order(StringComparer.Ordinal));
-                    throw new InvalidOperationException($"{file}: the material \"{name}\" names the texture \"{texture}\", which no recipe paints (known: {known}).");
+                    throw fault($"the material \"{name}\" names the texture \"{texture}\", which no recipe paints (known: {known})");
                 }
 
                 seen[name] = file;

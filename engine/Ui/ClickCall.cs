@@ -5,11 +5,12 @@ using Nighthouse.Engine.Core;
 namespace Nighthouse.Engine.Ui;
 
 /// <summary>
-/// A click target written in scene data, placed beside a button on the same object: a method of a
-/// component of another object, called without an argument or with one argument given as text
-/// (read as the method's bool, whole-number, number or text parameter). The button runs its calls
-/// in component order before its listeners. A call that does not fit is reported when the scene
-/// starts and again at each click, naming what is wrong.
+/// A click target written in scene data, placed beside a button (or a
+/// <see cref="Physics.TriggerCall"/>) on the same object: a method of a component of another
+/// object, called without an argument or with one argument given as text (read as the method's
+/// bool, whole-number, number or text parameter). The button runs its calls in component order
+/// before its listeners. A call that does not fit is reported when the scene starts and again at
+/// each click, naming what is wrong.
 /// </summary>
 public sealed class ClickCall : Component
 {

@@ -17,6 +17,7 @@ namespace Nighthouse.Game.Controls;
 /// <item>The mouse, while the cursor is captured: the look area.</item>
 /// <item>E, or a left click while the cursor is captured: the action button.</item>
 /// <item>F: the light switch; with several buttons (on and off), each press takes the next one.</item>
+/// <item>C: the close-eyes button.</item>
 /// <item>Space: the jump. Escape: the pause button (the look frees the cursor).</item>
 /// <item>Left Shift, held: the body runs (its walking switch is off while the key is held).</item>
 /// </list>
@@ -34,6 +35,7 @@ public sealed class DesktopControls : Component
     public ButtonWidget? actionButton;
     public ButtonWidget[] lightSwitches = [];
     public ButtonWidget? pauseButton;
+    public ButtonWidget? eyesButton;
     public FirstPersonController? body;
     public string jumpButtonName = "Jump";
 
@@ -111,6 +113,11 @@ public sealed class DesktopControls : Component
         if (input.IsKeyDown(Key.F) && lightSwitches.Length > 0 && Tap(lightSwitches[nextLightSwitch % lightSwitches.Length]))
         {
             nextLightSwitch = (nextLightSwitch + 1) % lightSwitches.Length;
+        }
+
+        if (input.IsKeyDown(Key.C))
+        {
+            Tap(eyesButton);
         }
 
         // The look frees the cursor when Escape comes up; the pause follows at the same moment.

@@ -7,11 +7,15 @@ namespace Nighthouse.EndToEnd.Tests.Game;
 /// and E for the panels and the uses, a click into the view to capture the cursor, the mouse on
 /// panel buttons. The player is moved between objects with "place" (looking up at the ceiling for
 /// a frame in between, as in the touch play-through). Each case runs headless, and all of them
-/// once more in a window.
+/// once more in a window. A case that plays closes the first message and then the intro overlay.
 /// </summary>
 public sealed class DesktopPlayTests
 {
     private const string CloseMessage = "3 key-down Enter|4 key-up Enter";
+
+    // The intro overlay's button comes alive about 2.5 s after the first message is closed.
+    private const string PastTheIntro = CloseMessage + "|170 key-down Enter|171 key-up Enter";
+
     private const string Capture = "mouse-move 900 300|+1 mouse-down left|+3 mouse-up left";
 
     public static TheoryData<string> CaseNames => [.. Cases.Keys];
@@ -19,11 +23,11 @@ public sealed class DesktopPlayTests
     /// <summary>Each case: its script (lines split at '|'; "+n" frames count from the line before) and what it must leave.</summary>
     private static readonly Dictionary<string, (string Script, Action<TestRoomRun> Check)> Cases = new()
     {
-        ["a note closed by a click on its button"] = (ReadTheNote + "|200 mouse-move 640 580|201 mouse-down left|203 mouse-up left|210 state after.json|211 quit", NoteClosed),
-        ["a note closed by E"] = (ReadTheNote + "|200 key-down E|201 key-up E|210 state after.json|211 quit", NoteClosed),
-        ["a note closed by Escape"] = (ReadTheNote + "|200 key-down Escape|201 key-up Escape|210 state after.json|211 quit", NoteClosed),
+        ["a note closed by a click on its button"] = (ReadTheNote + "|370 mouse-move 640 580|371 mouse-down left|373 mouse-up left|380 state after.json|381 quit", NoteClosed),
+        ["a note closed by E"] = (ReadTheNote + "|370 key-down E|371 key-up E|380 state after.json|381 quit", NoteClosed),
+        ["a note closed by Escape"] = (ReadTheNote + "|370 key-down Escape|371 key-up Escape|380 state after.json|381 quit", NoteClosed),
         ["B on an open note reads nothing again"] = (
-            ReadTheNote + "|200 key-down B|201 key-up B|210 state after.json|211 quit",
+            ReadTheNote + "|370 key-down B|371 key-up B|380 state after.json|381 quit",
             run =>
             {
                 Assert.True(run.IsShown("after", "/Canvas/DocUI"));
@@ -31,9 +35,9 @@ public sealed class DesktopPlayTests
             }
         ),
         ["the menu answers after leaving the pause panel for it"] = (
-            CloseMessage + "|10 " + Capture + "|20 key-down Escape|22 key-up Escape|25 state paused.json"
-            + "|30 mouse-move 640 580|31 mouse-down left|33 mouse-up left|45 state menu.json"
-            + "|60 mouse-move 640 360|61 mouse-down left|63 mouse-up left|80 state level.json|81 quit",
+            PastTheIntro + "|180 " + Capture + "|190 key-down Escape|192 key-up Escape|195 state paused.json"
+            + "|200 mouse-move 640 580|201 mouse-down left|203 mouse-up left|215 state menu.json"
+            + "|230 mouse-move 640 360|231 mouse-down left|233 mouse-up left|250 state level.json|251 quit",
             run =>
             {
                 Assert.True(run.IsShown("paused", "/Canvas/PausePanel"));
@@ -43,8 +47,8 @@ public sealed class DesktopPlayTests
             }
         ),
         ["the victory panel answers a click with the cursor as the level left it"] = (
-            CloseMessage + "|10 " + Capture + "|20 place 2 0 -4.9 180 0|160 state won.json"
-            + "|170 mouse-move 780 480|171 mouse-down left|173 mouse-up left|190 state menu.json|191 quit",
+            PastTheIntro + "|180 " + Capture + "|190 place 2 0 -4.9 180 0|330 state won.json"
+            + "|340 mouse-move 780 480|341 mouse-down left|343 mouse-up left|360 state menu.json|361 quit",
             run =>
             {
                 Assert.True(run.IsShown("won", "/Canvas/WinPanel"));
@@ -55,8 +59,8 @@ public sealed class DesktopPlayTests
         ["the first message closed by Space"] = ("2 state before.json|3 key-down Space|4 key-up Space|10 state after.json|11 quit", MessageClosed),
         ["the first message closed by Escape"] = ("2 state before.json|3 key-down Escape|4 key-up Escape|10 state after.json|11 quit", MessageClosed),
         ["E on the battery after the drawer takes the battery"] = (
-            CloseMessage + "|10 place -2.5 0 1.65 270 40|15 key-down E|16 key-up E|30 state open.json"
-            + "|40 place -2.5 0 1.65 270 25|45 state battery.json|50 key-down E|51 key-up E|60 state after.json|61 quit",
+            PastTheIntro + "|180 place -2.5 0 1.65 270 40|185 key-down E|186 key-up E|200 state open.json"
+            + "|210 place -2.5 0 1.65 270 25|215 state battery.json|220 key-down E|221 key-up E|230 state after.json|231 quit",
             run =>
             {
                 Assert.True(run.Fields("open", "/TestRoom/MainRoom/Dresser", "DrawerTips").GetProperty("isOpen").GetBoolean());
@@ -69,12 +73,12 @@ public sealed class DesktopPlayTests
         ),
     };
 
-    /// <summary>The wooden key, the study door and the note, by E with the cursor captured; the note is open from frame 105.</summary>
+    /// <summary>The wooden key, the study door and the note, by E with the cursor captured; the note is open from frame 275.</summary>
     private static string ReadTheNote =>
-        CloseMessage + "|8 " + Capture
-        + "|25 place -1.25 0 0.3 0 -90|30 place -1.25 0 0.3 0 35|40 key-down E|41 key-up E"
-        + "|55 place 2.8 0 0 90 -90|60 place 2.8 0 0 90 0|70 key-down E|71 key-up E"
-        + "|85 place 5.2 0 1.0 90 -90|90 place 5.2 0 1.0 90 37|100 key-down E|101 key-up E|105 state note.json";
+        PastTheIntro + "|178 " + Capture
+        + "|195 place -1.25 0 0.3 0 -90|200 place -1.25 0 0.3 0 35|210 key-down E|211 key-up E"
+        + "|225 place 2.8 0 0 90 -90|230 place 2.8 0 0 90 0|240 key-down E|241 key-up E"
+        + "|255 place 5.2 0 1.0 90 -90|260 place 5.2 0 1.0 90 37|270 key-down E|271 key-up E|275 state note.json";
 
     [Theory]
     [MemberData(nameof(CaseNames))]
@@ -93,14 +97,14 @@ public sealed class DesktopPlayTests
     public void TheBookEndingWithTheKeyboardAndTheMouseAlone()
     {
         using var run = new TestRoomRun(Lines(
-            CloseMessage + "|6 " + Capture
-            + "|10 place -2 0 1.8 0 0|15 state closet.json|20 place 2.2 0 1.4 0 -90|25 place 2.2 0 1.4 0 45|30 key-down E|31 key-up E"
-            + "|35 place -2 0 1.8 0 -90|40 place -2 0 1.8 0 0|50 key-down E|51 key-up E"
-            + "|130 place -2 0 3.25 0 -90|135 place -2 0 3.25 0 62|145 key-down E|146 key-up E"
-            + "|150 place -3.1 0 -0.8 180 -90|155 place -3.1 0 -0.8 180 50|165 key-down E|166 key-up E"
-            + "|170 place -0.6 0 0.4 0 -90|175 place -0.6 0 0.4 0 35|180 key-down E|181 key-up E"
-            + "|185 place -3.1 0 -0.8 180 -90|190 place -3.1 0 -0.8 180 50|200 key-down E|201 key-up E"
-            + "|340 state won.json|350 key-down Enter|351 key-up Enter|360 state again.json|361 quit"));
+            PastTheIntro + "|176 " + Capture
+            + "|180 place -2 0 1.8 0 0|185 state closet.json|190 place 2.2 0 1.4 0 -90|195 place 2.2 0 1.4 0 45|200 key-down E|201 key-up E"
+            + "|205 place -2 0 1.8 0 -90|210 place -2 0 1.8 0 0|220 key-down E|221 key-up E"
+            + "|300 place -2 0 3.25 0 -90|305 place -2 0 3.25 0 62|315 key-down E|316 key-up E"
+            + "|320 place -3.1 0 -0.8 180 -90|325 place -3.1 0 -0.8 180 50|335 key-down E|336 key-up E"
+            + "|340 place -0.6 0 0.4 0 -90|345 place -0.6 0 0.4 0 35|350 key-down E|351 key-up E"
+            + "|355 place -3.1 0 -0.8 180 -90|360 place -3.1 0 -0.8 180 50|370 key-down E|371 key-up E"
+            + "|510 state won.json|520 key-down Enter|521 key-up Enter|530 state again.json|531 quit"));
 
         Assert.Equal("门上锁了,需要1把银钥匙,现在有0把银钥匙", run.Prompt("closet"));
         Assert.True(run.IsShown("won", "/TestRoom/MainRoom/Campfire/BurningBook"));

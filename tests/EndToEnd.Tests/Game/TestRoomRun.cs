@@ -37,6 +37,9 @@ internal sealed class TestRoomRun : IDisposable
     /// <summary>Plays the script on <paramref name="display"/> in a window, or headless when it is null.</summary>
     public static TestRoomRun On(string? display, string[] script) => new(TestRoom, display, script);
 
+    /// <summary>Plays the script headless in the test room with further command-line options, such as the device clock.</summary>
+    public static TestRoomRun WithOptions(string[] options, string[] script) => new([.. TestRoom, .. options], display: null, script);
+
     /// <summary>A headless run of the house, the level's scene file, with <paramref name="script"/>.</summary>
     public static TestRoomRun House(params string[] script) =>
         new(["--scene-file", Path.Combine(AppRunner.RepositoryRoot, "content", "scenes", "house.yaml")], display: null, script);

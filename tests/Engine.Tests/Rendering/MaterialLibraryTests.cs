@@ -40,16 +40,16 @@ public sealed class MaterialLibraryTests : IDisposable
     {
         File.WriteAllText(Path.Combine(folder, "a.yaml"), "floor:\n  MetresPerTile: 1\n");
         File.WriteAllText(Path.Combine(folder, "b.yaml"), "floor:\n  MetresPerTile: 2\n");
-        var error = Assert.Throws<InvalidOperationException>(() => MaterialLibrary.LoadFolder(new World(), folder));
-        Assert.Contains("\"floor\" is already defined", error.Message, StringComparison.Ordinal);
+        var error = Assert.Throws<SceneFileException>(() => MaterialLibrary.LoadFolder(new World(), folder));
+        Assert.Contains("b.yaml:1:1: floor: the material \"floor\" is already defined in ", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
     public void ATextureNoRecipePaintsIsAnErrorNamingTheMaterial()
     {
         File.WriteAllText(Path.Combine(folder, "bad.yaml"), "floor:\n  Texture: Marble\n");
-        var error = Assert.Throws<InvalidOperationException>(() => MaterialLibrary.LoadFolder(WorldWithPlanks(), folder));
-        Assert.Contains("bad.yaml: the material \"floor\" names the texture \"Marble\", which no recipe paints (known: WoodPlanks)", error.Message, StringComparison.Ordinal);
+        var error = Assert.Throws<SceneFileException>(() => MaterialLibrary.LoadFolder(WorldWithPlanks(), folder));
+        Assert.Contains("bad.yaml:1:1: floor: the material \"floor\" names the texture \"Marble\", which no recipe paints (known: WoodPlanks)", error.Message, StringComparison.Ordinal);
     }
 
     private static World WorldWithPlanks()

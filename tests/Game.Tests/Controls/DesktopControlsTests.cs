@@ -16,6 +16,7 @@ public sealed class DesktopControlsTests
     private readonly ButtonWidget lightOn;
     private readonly ButtonWidget lightOff;
     private readonly ButtonWidget pause;
+    private readonly ButtonWidget eyes;
     private readonly List<string> clicks = [];
 
     public DesktopControlsTests()
@@ -26,10 +27,12 @@ public sealed class DesktopControlsTests
         lightOn = scene.Button("On", new Vector2(1150, 360));
         lightOff = scene.Button("Off", new Vector2(1150, 460));
         pause = scene.Button("Pause", new Vector2(1220, 60));
+        eyes = scene.Button("Eyes", new Vector2(88, 300));
         action.AddListener(() => clicks.Add("action"));
         lightOn.AddListener(() => clicks.Add("on"));
         lightOff.AddListener(() => clicks.Add("off"));
         pause.AddListener(() => clicks.Add("pause"));
+        eyes.AddListener(() => clicks.Add("eyes"));
         scene.Canvas.Add(new DesktopControls
         {
             joystick = stick,
@@ -37,6 +40,7 @@ public sealed class DesktopControlsTests
             actionButton = action,
             lightSwitches = [lightOn, lightOff],
             pauseButton = pause,
+            eyesButton = eyes,
         });
         scene.RunFrame();
     }
@@ -98,7 +102,7 @@ public sealed class DesktopControlsTests
     }
 
     [Fact]
-    public void EAndACapturedClickPressTheActionButtonFAndEscapeTheirButtons()
+    public void EAndACapturedClickPressTheActionButtonCAndEscapeTheirButtons()
     {
         Press(Key.E);
         scene.Input.CursorLocked = true;
@@ -106,9 +110,10 @@ public sealed class DesktopControlsTests
         scene.RunFrame();
         scene.Input.ReleaseButton(PointerButton.Left);
         scene.RunFrame();
+        Press(Key.C);
         Press(Key.Escape);
 
-        Assert.Equal(["action", "action", "pause"], clicks);
+        Assert.Equal(["action", "action", "eyes", "pause"], clicks);
     }
 
     [Fact]

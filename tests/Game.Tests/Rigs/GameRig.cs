@@ -1,7 +1,9 @@
+using System.Numerics;
 using Nighthouse.Engine.Audio;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Host;
 using Nighthouse.Engine.Logging;
+using Nighthouse.Engine.Physics;
 using Nighthouse.Engine.Ui;
 using Nighthouse.Game.Controls;
 using Nighthouse.Game.Flow;
@@ -22,7 +24,8 @@ public sealed class GameRig
 {
     public const double Frame = 1.0 / 60.0;
 
-    public GameRig(ControlPreferences? controls = null, int seed = 1)
+    /// <param name="deviceClock">Where the device clock starts; the machine's own clock if not given.</param>
+    public GameRig(ControlPreferences? controls = null, int seed = 1, DateTime? deviceClock = null)
     {
         var logger = new Logger();
         logger.Attach(Log);
@@ -30,7 +33,7 @@ public sealed class GameRig
         Sounds = new RecordingAudioBackend(() => World!.Time);
         ResetClassWideState();
         World = GameComposition.Compose(
-            new WorldOptions { Log = logger, Seed = seed },
+            new WorldOptions { Log = logger, Seed = seed, ClockStart = deviceClock },
             new GameDevices(Sounds, Host, controls ?? ControlPreferences.Defaults, ContentFolder));
         HostLink = World.RequireSystem<HostSystem>();
     }
@@ -83,6 +86,28 @@ public sealed class GameRig
         return hidden;
     }
 
+    /// <summary>
+    /// A body that sets trigger volumes off as the player's does: a capsule character, 1.7 m tall,
+    /// standing at <paramref name="feet"/>. Moving its object moves it into and out of volumes.
+    /// </summary>
+    public SceneObject Walker(string name, string tag, Vector3 feet)
+    {
+        var body = World.CreateObject(name);
+        body.Tag = tag;
+        body.Position = feet;
+        body.Add(new CapsuleCharacter { Radius = 0.3f, Height = 1.7f, Centre = new Vector3(0, 0.85f, 0) });
+        return body;
+    }
+
+    /// <summary>A box trigger volume, 2 m on each side, standing on the ground at <paramref name="feet"/>.</summary>
+    public SceneObject Volume(string name, Vector3 feet)
+    {
+        var volume = World.CreateObject(name);
+        volume.Position = feet;
+        volume.Add(new Collider { Shape = ColliderShape.Box, Size = new Vector3(2, 2, 2), Centre = new Vector3(0, 1, 0), IsTrigger = true });
+        return volume;
+    }
+
     private static void ResetClassWideState()
     {
         PlayerController.keycount = 0;
@@ -95,6 +120,8 @@ public sealed class GameRig
         Monstershijiao.isMonstereye = false;
         FinalChufa.FinMonstereye = false;
         FinMonsterDeadLine.isdead = false;
+        Renwu_Text.instance = null!;
+        PosManager.Instance = null!;
         breaktips.bt = null!;
         ADMananger.instance = null;
     }
