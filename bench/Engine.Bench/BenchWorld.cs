@@ -14,7 +14,7 @@ internal static class BenchWorld
             new WorldOptions { Seed = seed },
             new GameDevices(new SilentAudioBackend(), new RecordingHostPlatform(), PlayerSettings.Defaults, ContentFolder()));
 
-    private static string ContentFolder()
+    public static string ContentFolder()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
         {

@@ -6,6 +6,7 @@ var benches = new Dictionary<string, Action>
     ["frame"] = FrameBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["sounds"] = SoundSynthesisBench.Run,
+    ["monsters"] = MonsterBench.Run,
 };
 
 var selected = args.Length > 0 ? args : [.. benches.Keys];

@@ -16,6 +16,9 @@ public sealed class AnimationController : Component, IAnimated
     /// <summary>The controller asset; scene files name it (the animation file's name).</summary>
     public AnimationControllerData? Controller;
 
+    /// <summary>The state to start in instead of the asset's default (null: the default), so that objects sharing one asset can start apart.</summary>
+    public string? StartState;
+
     private readonly ClipCursor cursor = new();
     private AnimationControllerData? inUse;
     private ParameterTable? parameters;
@@ -115,7 +118,7 @@ public sealed class AnimationController : Component, IAnimated
             parameters = new ParameterTable(data, Owner.Path);
             bound = null;
             bindFailed = false;
-            CurrentState = data.DefaultState;
+            CurrentState = StartState ?? data.DefaultState;
             cursor.Clear();
         }
 
@@ -129,6 +132,13 @@ public sealed class AnimationController : Component, IAnimated
         if (bound is not null || bindFailed)
         {
             return bound is not null;
+        }
+
+        if (!data.States.ContainsKey(CurrentState!))
+        {
+            bindFailed = true;
+            World.Log.Error($"The animation controller on {Owner.Path} starts in \"{CurrentState}\", and {data.Name} has no such state; its states are {string.Join(", ", data.States.Keys)}.");
+            return false;
         }
 
         try

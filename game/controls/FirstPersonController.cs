@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nighthouse.Engine.Audio;
 using Nighthouse.Engine.Core;
+using Nighthouse.Engine.Mathematics;
 using Nighthouse.Engine.Physics;
 using Nighthouse.Engine.Rendering;
 using Nighthouse.Engine.Time;
@@ -194,6 +195,28 @@ public sealed class FirstPersonController : Component, IPlacementReceiver
 
         camera.LocalEulerAngles = new Vector3(pitchDegrees, 0f, 0f);
         m_MoveDir = Vector3.Zero;
+        m_MouseLook.Init(Owner, camera);
+    }
+
+    /// <summary>
+    /// Keeps the view where something outside the controller turned it (a catch turns the body or
+    /// the camera towards a monster). The view's direction is split into the body's turn about
+    /// world up and the camera's tilt, and both become the look's targets, so the next look
+    /// update goes on from there instead of setting the old targets back.
+    /// </summary>
+    public void HoldView()
+    {
+        var camera = (m_Camera ?? ViewCamera.FindMain(World))?.Owner;
+        if (camera is null)
+        {
+            return;
+        }
+
+        var view = camera.Forward;
+        var yaw = MathF.Atan2(view.X, view.Z) * EulerAngles.RadToDeg;
+        var pitch = -MathF.Asin(Math.Clamp(view.Y, -1f, 1f)) * EulerAngles.RadToDeg;
+        Owner.EulerAnglesInWorld = new Vector3(0f, yaw, 0f);
+        camera.LocalEulerAngles = new Vector3(pitch, 0f, 0f);
         m_MouseLook.Init(Owner, camera);
     }
 

@@ -431,8 +431,16 @@ public sealed class PlayerController : Component
     internal TextWidget MessageText() =>
         Tips3.GetInChildren<TextWidget>(includeInactive: true) ?? throw new InvalidOperationException($"{Tips3.Path}: the message panel holds no text widget.");
 
-    /// <summary>Turns the player to face the world position (0, 0, 1); the chaser does this when it catches the player.</summary>
-    public void Look() => Owner.LookAt(new Vector3(0, 0, 1));
+    /// <summary>
+    /// Turns the player to face the world position (0, 0, 1); the chaser does this when it catches
+    /// the player. The first-person controller is told to hold the new facing, or its look would set
+    /// the old one back in the next frame.
+    /// </summary>
+    public void Look()
+    {
+        Owner.LookAt(new Vector3(0, 0, 1));
+        Owner.Get<FirstPersonController>()?.HoldView();
+    }
 
     /// <summary>The prompt's fade-in: one step now, then one at the end of every frame until it is opaque.</summary>
     public IEnumerator ShowTextPickup()

@@ -54,6 +54,26 @@ public sealed class AnimationControllerTests
     }
 
     [Fact]
+    public void AStartStateOverridesTheDefaultAndAnUnknownOneIsReportedOnceAndHoldsStill()
+    {
+        var scene = new AnimationScene();
+        var data = scene.AddController(HingeController).Controller;
+        var opened = scene.World.CreateObject("Opened", scene.Door);
+        scene.World.CreateObject("Hinge", opened);
+        opened.Add(new EventProbe());
+        var started = opened.Add(new AnimationController { Controller = data, StartState = "opening" });
+        var wrong = scene.World.CreateObject("Wrong", scene.Door).Add(new AnimationController { Controller = data, StartState = "ajar" });
+
+        scene.Run(90);
+
+        Assert.Equal("opening", started.CurrentState);
+        Assert.Equal(90f, opened.Child(0).LocalEulerAngles.Y, 3);
+        var error = Assert.Single(scene.Errors);
+        Assert.Contains("/Door/Wrong", error);
+        Assert.Contains("\"ajar\"", error);
+    }
+
+    [Fact]
     public void ResetTriggerWithdrawsItBeforeAnyTransitionUsesIt()
     {
         var scene = new AnimationScene();

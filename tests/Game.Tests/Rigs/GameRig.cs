@@ -118,6 +118,9 @@ public sealed class GameRig
         BatteryController.bc = null!;
         GameManager.Instance = null!;
         JumpScareController.instance = null!;
+        Monstershijiao.isMonstereye = false;
+        FinalChufa.FinMonstereye = false;
+        FinMonsterDeadLine.isdead = false;
         Renwu_Text.instance = null!;
         PosManager.Instance = null!;
         breaktips.bt = null!;
