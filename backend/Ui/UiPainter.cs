@@ -23,6 +23,8 @@ public sealed class UiPainter : IDisposable
     public static readonly IReadOnlyList<string> FontFiles = ["fonts/Roboto-Regular.ttf", "fonts/DroidSansFallbackFull.ttf"];
 
     private readonly UiLayout layout = new();
+    private readonly UiLayout loadingLayout = new();
+    private World? loadingWorld;
     private readonly GlyphAtlas glyphs;
     private readonly TextPainter texts;
     private readonly SpriteTextures sprites = new();
@@ -42,13 +44,56 @@ public sealed class UiPainter : IDisposable
         var screenSize = new Vector2(windowWidth, windowHeight);
         layout.Build(world, screenSize);
         texts.Prepare(world, layout, screenSize);
+        DrawWidgets(world, layout, progress: 1f);
+    }
+
+    /// <summary>
+    /// Lays out the interface as it stands when a scene load begins, its loading bars included, to
+    /// be drawn by <see cref="DrawLoading"/> while the load runs: the scene is then half replaced,
+    /// so nothing of it is read again. True if the interface holds a loading bar to draw.
+    /// </summary>
+    public bool BeginLoading(World world, int windowWidth, int windowHeight)
+    {
+        var screenSize = new Vector2(windowWidth, windowHeight);
+        loadingLayout.Build(world, screenSize, loadingBars: true);
+        texts.Prepare(world, loadingLayout, screenSize);
+        loadingWorld = world;
+        var widgets = loadingLayout.Widgets;
+        for (var i = 0; i < widgets.Count; i++)
+        {
+            if (FillsWithProgress(widgets[i].Widget.Owner))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The interface laid out at <see cref="BeginLoading"/>, its loading bars filled to <paramref name="progress"/>.</summary>
+    public void DrawLoading(float progress)
+    {
+        if (loadingWorld is { } world)
+        {
+            DrawWidgets(world, loadingLayout, progress);
+        }
+    }
+
+    private void DrawWidgets(World world, UiLayout laidOut, float progress)
+    {
         // Indexed: the layout's list is an interface, whose enumerator would be a garbage object a frame.
-        var widgets = layout.Widgets;
+        var widgets = laidOut.Widgets;
         for (var i = 0; i < widgets.Count; i++)
         {
             var item = widgets[i];
             var colour = RaylibColours.From(item.Colour);
-            if (colour.A == 0 || item.Rect.Width <= 0 || item.Rect.Height <= 0)
+            var rect = item.Rect;
+            if (progress < 1f && FillsWithProgress(item.Widget.Owner))
+            {
+                rect = rect with { Width = rect.Width * Math.Clamp(progress, 0f, 1f) };
+            }
+
+            if (colour.A == 0 || rect.Width <= 0 || rect.Height <= 0)
             {
                 continue;
             }
@@ -56,13 +101,28 @@ public sealed class UiPainter : IDisposable
             switch (item.Widget)
             {
                 case ImageWidget image:
-                    DrawImage(world, image, item.Rect, colour);
+                    DrawImage(world, image, rect, colour);
                     break;
                 case TextWidget:
                     texts.Draw(item, colour);
                     break;
             }
         }
+    }
+
+    // Read from the components' list as it was laid out; a removed object keeps its list.
+    private static bool FillsWithProgress(SceneObject owner)
+    {
+        var components = owner.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is LoadingBar { Fills: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public void Dispose()

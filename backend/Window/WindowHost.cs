@@ -24,6 +24,9 @@ public sealed class WindowHost
 {
     private const int DefaultFrameRate = 60;
 
+    /// <summary>How often a long scene load draws its loading screen: the first one two frames into the load.</summary>
+    private const double LoadingFrameSeconds = 1.0 / 30.0;
+
     private readonly World world;
     private WindowSettings settings;
     private bool displayChanged;
@@ -31,6 +34,9 @@ public sealed class WindowHost
     private readonly FrameStatsOverlay overlay;
     private readonly Queue<(string Path, bool Announce)> screenshotRequests = new();
     private readonly RenderScaleGovernor governor;
+    private readonly Stopwatch loadingClock = new();
+    private double lastLoadingFrame;
+    private bool loadingHasBar;
     private SceneRenderer? renderer;
     private UiPainter? painter;
     private bool worldHasInterface;
@@ -102,6 +108,7 @@ public sealed class WindowHost
             if (worldHasInterface || Overlay is not null)
             {
                 painter = new UiPainter(settings.ContentFolder);
+                world.Scenes.WhileLoading = DrawLoadingFrame;
             }
 
             // One picture drawn and never shown: the shaders compile for the states they are used
@@ -114,6 +121,7 @@ public sealed class WindowHost
         }
         finally
         {
+            world.Scenes.WhileLoading = null;
             painter?.Dispose();
             painter = null;
             renderer?.Dispose();
@@ -313,6 +321,45 @@ public sealed class WindowHost
             SaveScreenshot(request.Path, request.Announce);
         }
 
+        EndDrawing();
+    }
+
+    /// <summary>
+    /// Inside a long scene load: the interface as it stood when the load began (the loading screen
+    /// that asked for it), its loading bars filled to <paramref name="progress"/>, about 30 times a
+    /// second, so the bar moves and the window keeps answering the desktop. A load long enough to
+    /// be drawn at all is drawn once more at its end, the bar full, so it never seems to stop short.
+    /// A load asked for by an interface without a bar (a restart) keeps its last picture and only
+    /// takes the window's events.
+    /// </summary>
+    private void DrawLoadingFrame(float progress)
+    {
+        if (progress == 0f)
+        {
+            loadingHasBar = painter!.BeginLoading(world, GetScreenWidth(), GetScreenHeight());
+            loadingClock.Restart();
+            lastLoadingFrame = 0;
+            return;
+        }
+
+        var now = loadingClock.Elapsed.TotalSeconds;
+        var finalPicture = progress >= 1f && now >= LoadingFrameSeconds;
+        if (now - lastLoadingFrame < LoadingFrameSeconds && !finalPicture)
+        {
+            return;
+        }
+
+        lastLoadingFrame = now;
+        if (!loadingHasBar)
+        {
+            PollInputEvents();
+            return;
+        }
+
+        BeginDrawing();
+        ClearBackground(Color.Black);
+        painter!.DrawLoading(progress);
+        Rlgl.DrawRenderBatchActive();
         EndDrawing();
     }
 

@@ -20,6 +20,7 @@ internal sealed class Lifecycle
     private readonly List<Component> removedComponents = [];
     private readonly List<Component> componentBatch = [];
     private int suspended;
+    private Action? objectWalked;
 
     public Lifecycle(World world) => this.world = world;
 
@@ -40,10 +41,19 @@ internal sealed class Lifecycle
     }
 
     /// <summary>Brings a freshly built tree to life: objects in depth-first order, each component created then activated.</summary>
-    public void Activate(SceneObject root)
+    /// <param name="walked">Told after each object of the branch has been walked, as a scene load counts its progress.</param>
+    public void Activate(SceneObject root, Action? walked = null)
     {
         root.ActiveInScene = root.ActiveSelf && (root.Parent?.ActiveInScene ?? true);
-        Walk(root, becameActive: root.ActiveInScene, forceWalk: true);
+        objectWalked = walked;
+        try
+        {
+            Walk(root, becameActive: root.ActiveInScene, forceWalk: true);
+        }
+        finally
+        {
+            objectWalked = null;
+        }
     }
 
     public void ActiveChanged(SceneObject changed)
@@ -102,6 +112,7 @@ internal sealed class Lifecycle
             world.Routines.StopAllOnObject(node);
         }
 
+        objectWalked?.Invoke();
         for (var i = 0; i < node.Children.Count; i++)
         {
             var child = node.Children[i];

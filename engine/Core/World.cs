@@ -324,9 +324,17 @@ public sealed class World
 
     private void ActivateAll(IReadOnlyList<SceneObject> built)
     {
+        var total = 0;
         foreach (var root in built)
         {
-            Lifecycle.Activate(root);
+            total += CountBranch(root);
+        }
+
+        var activated = 0;
+        Action walked = () => Scenes.ObjectsActivated(++activated, total);
+        foreach (var root in built)
+        {
+            Lifecycle.Activate(root, walked);
         }
     }
 
@@ -420,5 +428,16 @@ public sealed class World
             Log.Error($"The scene load failed; the current scene goes on: {detail}");
             return false;
         }
+    }
+
+    private static int CountBranch(SceneObject root)
+    {
+        var count = 1;
+        foreach (var child in root.Children)
+        {
+            count += CountBranch(child);
+        }
+
+        return count;
     }
 }

@@ -27,6 +27,8 @@ internal sealed class SceneBuild
     private readonly List<SceneObject> topObjects = [];
     private readonly List<string> templateChain = [];
     private readonly FieldValueReader values;
+    private int expectedObjects;
+    private int madeObjects;
 
     public SceneBuild(World world, SceneFileBuilder library, SceneObject? baseParent)
     {
@@ -49,6 +51,7 @@ internal sealed class SceneBuild
             throw source.Error(objects, null, $"objects needs a list of objects, found {DataFile.Describe(objects)}");
         }
 
+        expectedObjects = SceneObjectCount.Of(list, library);
         var roots = new List<SceneObject>();
         foreach (var item in list.Children)
         {
@@ -153,6 +156,12 @@ internal sealed class SceneBuild
         if (parent == baseParent)
         {
             topObjects.Add(created);
+        }
+
+        // Only a scene file's build counts; a template made at run time is no load.
+        if (expectedObjects > 0)
+        {
+            world.Scenes.ObjectsBuilt(++madeObjects, expectedObjects);
         }
 
         return created;

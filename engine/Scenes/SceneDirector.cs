@@ -6,9 +6,14 @@ namespace Nighthouse.Engine.Scenes;
 /// Loads scenes. A load is requested at any time and takes effect at the end of the frame: every
 /// loaded scene is replaced (persistent roots survive), then the new scene's objects are built and
 /// brought to life object by object; their start hooks run before the next frame's first hook.
+/// While a load is applied it reports how far it has come (<see cref="LoadProgress"/>,
+/// <see cref="WhileLoading"/>): building the objects takes the first four fifths of the way,
+/// bringing them to life the rest.
 /// </summary>
 public sealed class SceneDirector
 {
+    private const float BuildShare = 0.8f;
+
     private readonly World world;
     private SceneEntry? pending;
 
@@ -28,6 +33,17 @@ public sealed class SceneDirector
 
     /// <summary>Counts loads; objects remember the load that made them.</summary>
     public int Generation { get; private set; }
+
+    /// <summary>How far the load being applied has come, from 0 to 1; null between loads.</summary>
+    public float? LoadProgress { get; private set; }
+
+    /// <summary>
+    /// Called with <see cref="LoadProgress"/> whenever a load being applied advances, first with 0
+    /// before anything is built: the window draws its loading screen from it, so that a long load
+    /// neither freezes the window nor leaves its bar standing. It runs inside the load, while the
+    /// scenes are half replaced, so it must only read what it took before the load began.
+    /// </summary>
+    public Action<float>? WhileLoading { get; set; }
 
     /// <summary>Requests the build's scene of that index; an index the build lacks is an error at once.</summary>
     public void Load(int index) => pending = Build[index];
@@ -72,6 +88,7 @@ public sealed class SceneDirector
         Active = entry;
         try
         {
+            Advance(0f);
             world.ReplaceScene(() => builder.Build(world, entry.File));
         }
         catch
@@ -80,5 +97,34 @@ public sealed class SceneDirector
             Active = previous;
             throw;
         }
+        finally
+        {
+            LoadProgress = null;
+        }
+    }
+
+    /// <summary>The scene file's build has made <paramref name="made"/> of the <paramref name="expected"/> objects it forecast.</summary>
+    internal void ObjectsBuilt(int made, int expected) => Advance(BuildShare * Math.Min(1f, made / (float)expected));
+
+    /// <summary>The new scene's objects brought to life so far, out of all it built.</summary>
+    internal void ObjectsActivated(int activated, int total)
+    {
+        // Templates made at run time are brought to life the same way, outside any load.
+        if (LoadProgress is not null)
+        {
+            Advance(BuildShare + ((1f - BuildShare) * (total == 0 ? 1f : Math.Min(1f, activated / (float)total))));
+        }
+    }
+
+    // Progress only grows: a forecast that fell short holds the bar where it stands.
+    private void Advance(float progress)
+    {
+        if (LoadProgress is { } shown && progress <= shown)
+        {
+            return;
+        }
+
+        LoadProgress = progress;
+        WhileLoading?.Invoke(progress);
     }
 }

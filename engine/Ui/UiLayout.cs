@@ -13,11 +13,14 @@ public sealed class UiLayout
 {
     private readonly List<LaidOutWidget> widgets = [];
     private readonly List<UiCanvas> canvases = [];
+    private bool withLoadingBars;
 
     public IReadOnlyList<LaidOutWidget> Widgets => widgets;
 
-    public void Build(World world, Vector2 screenSize)
+    /// <param name="loadingBars">Lay out the <see cref="LoadingBar"/> branches too, as the window's frames inside a scene load draw them.</param>
+    public void Build(World world, Vector2 screenSize, bool loadingBars = false)
     {
+        withLoadingBars = loadingBars;
         widgets.Clear();
         canvases.Clear();
         // By index: an enumerator of the read-only list would be boxed, garbage in every frame's hover test.
@@ -151,6 +154,8 @@ public sealed class UiLayout
                 case ButtonWidget found when found.IsActiveAndEnabled && button is null:
                     button = found;
                     break;
+                case LoadingBar when !withLoadingBars:
+                    return;
             }
         }
 
