@@ -16,6 +16,7 @@ public sealed class AudioSystem : EngineSystem
 {
     private readonly IAudioBackend device;
     private readonly List<SoundVoice> voices = [];
+    private readonly Stack<SoundVoice> spareVoices = new();
     private readonly List<SoundListener> listeners = [];
     private readonly float[] categoryVolumes = [1f, 1f, 1f];
     private float masterVolume = 1f;
@@ -74,7 +75,17 @@ public sealed class AudioSystem : EngineSystem
 
     internal SoundVoice StartVoice(SoundSource source, SoundClip clip, float volumeScale, bool isOneShot)
     {
-        var voice = new SoundVoice(++lastVoiceId, clip, source, volumeScale, isOneShot);
+        SoundVoice voice;
+        if (spareVoices.TryPop(out var spare))
+        {
+            spare.Begin(++lastVoiceId, clip, source, volumeScale, isOneShot);
+            voice = spare;
+        }
+        else
+        {
+            voice = new SoundVoice(++lastVoiceId, clip, source, volumeScale, isOneShot);
+        }
+
         voices.Add(voice);
         return voice;
     }
@@ -104,11 +115,17 @@ public sealed class AudioSystem : EngineSystem
             if (Advance(voice, step, pose))
             {
                 voices[kept++] = voice;
+                continue;
             }
-            else if (voice.Started)
+
+            if (voice.Started)
             {
                 device.StopVoice(voice.Id);
             }
+
+            // Once its source holds it no more, nothing refers to the voice: it can serve again.
+            voice.Source?.Forget(voice);
+            spareVoices.Push(voice);
         }
 
         voices.RemoveRange(kept, voices.Count - kept);

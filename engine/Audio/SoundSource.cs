@@ -166,6 +166,17 @@ public sealed class SoundSource : Component
         oneShots.Clear();
     }
 
+    /// <summary>The audio system is done with <paramref name="voice"/>: the source keeps no hold on it.</summary>
+    internal void Forget(SoundVoice voice)
+    {
+        if (assignedVoice == voice)
+        {
+            assignedVoice = null;
+        }
+
+        oneShots.Remove(voice);
+    }
+
     private void EndAssigned()
     {
         if (assignedVoice is not null)

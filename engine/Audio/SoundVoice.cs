@@ -6,28 +6,25 @@ namespace Nighthouse.Engine.Audio;
 /// One playing of one clip. While its source lives it follows the source's place and settings;
 /// a one-shot whose source went away keeps the last of them and plays out where it was.
 /// </summary>
+/// <remarks>
+/// The audio system reuses a voice for a later playing once it is over and its source has
+/// forgotten it (footsteps start voices all the time); <see cref="Id"/> is new at every use.
+/// </remarks>
 internal sealed class SoundVoice
 {
-    public SoundVoice(int id, SoundClip clip, SoundSource source, float volumeScale, bool isOneShot)
-    {
-        Id = id;
-        Clip = clip;
-        Source = source;
-        VolumeScale = volumeScale;
-        IsOneShot = isOneShot;
-        Follow();
-    }
+    public SoundVoice(int id, SoundClip clip, SoundSource source, float volumeScale, bool isOneShot) =>
+        Begin(id, clip, source, volumeScale, isOneShot);
 
-    public int Id { get; }
+    public int Id { get; private set; }
 
-    public SoundClip Clip { get; }
+    public SoundClip Clip { get; private set; } = null!;
 
     /// <summary>Null once the voice outlives its source.</summary>
     public SoundSource? Source { get; private set; }
 
-    public float VolumeScale { get; }
+    public float VolumeScale { get; private set; }
 
-    public bool IsOneShot { get; }
+    public bool IsOneShot { get; private set; }
 
     /// <summary>Seconds into the clip (clip time: pitch speeds it up).</summary>
     public double Time { get; set; }
@@ -53,6 +50,20 @@ internal sealed class SoundVoice
     public float MinDistance { get; private set; }
 
     public float MaxDistance { get; private set; }
+
+    /// <summary>Makes this a new playing from the clip's start, taking the source's settings.</summary>
+    public void Begin(int id, SoundClip clip, SoundSource source, float volumeScale, bool isOneShot)
+    {
+        Id = id;
+        Clip = clip;
+        Source = source;
+        VolumeScale = volumeScale;
+        IsOneShot = isOneShot;
+        Time = 0.0;
+        Started = false;
+        Ended = false;
+        Follow();
+    }
 
     /// <summary>Takes the source's current place and settings.</summary>
     public void Follow()

@@ -38,7 +38,8 @@ public sealed class LayerTable
     }
 
     /// <summary>The mask that holds exactly the named layers; an unknown name is an error.</summary>
-    public int MaskOf(params string[] layerNames)
+    /// <remarks>The names come as a span so that a call made every frame builds no array.</remarks>
+    public int MaskOf(params ReadOnlySpan<string> layerNames)
     {
         var mask = 0;
         foreach (var name in layerNames)

@@ -8,8 +8,15 @@ namespace Nighthouse.Engine.Routines;
 /// call; due calls run in the order of their due time, then of their request. A call cancelled
 /// while others run in the same pass does not run.
 /// </summary>
+/// <remarks>
+/// A call is a value in a list that keeps its storage, and nothing here makes a closure: some
+/// components ask for a call on every fixed step, and that must not cost an object each time.
+/// </remarks>
 internal sealed class DelayedCalls
 {
+    private static readonly Comparison<PendingCall> ByDueTimeThenRequest =
+        static (a, b) => a.DueAt != b.DueAt ? a.DueAt.CompareTo(b.DueAt) : a.Sequence.CompareTo(b.Sequence);
+
     private readonly World world;
     private readonly List<PendingCall> pending = [];
     private readonly List<PendingCall> due = [];
@@ -29,19 +36,38 @@ internal sealed class DelayedCalls
 
     public void CancelAll(Component owner)
     {
-        foreach (var call in due)
+        for (var i = 0; i < due.Count; i++)
         {
-            if (call.Owner == owner)
+            if (due[i].Owner == owner)
             {
-                call.Cancelled = true;
+                due[i] = due[i] with { Cancelled = true };
             }
         }
 
-        pending.RemoveAll(p => p.Owner == owner);
+        var kept = 0;
+        for (var i = 0; i < pending.Count; i++)
+        {
+            if (pending[i].Owner != owner)
+            {
+                pending[kept++] = pending[i];
+            }
+        }
+
+        pending.RemoveRange(kept, pending.Count - kept);
     }
 
-    public bool IsPending(Component owner, string methodName) =>
-        pending.Exists(p => p.Owner == owner && p.Method.Name == methodName);
+    public bool IsPending(Component owner, string methodName)
+    {
+        foreach (var call in pending)
+        {
+            if (call.Owner == owner && call.Method.Name == methodName)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Runs every call whose time has come; calls requested meanwhile wait for a later pass.</summary>
     public void RunDue()
@@ -51,7 +77,7 @@ internal sealed class DelayedCalls
             return;
         }
 
-        // Split the due calls off in one pass, keeping the rest in order (no closure: this runs every frame).
+        // Split the due calls off in one pass, keeping the rest in order.
         var now = world.Time.Elapsed;
         var kept = 0;
         for (var i = 0; i < pending.Count; i++)
@@ -72,7 +98,8 @@ internal sealed class DelayedCalls
             return;
         }
 
-        due.Sort(static (a, b) => a.DueAt != b.DueAt ? a.DueAt.CompareTo(b.DueAt) : a.Sequence.CompareTo(b.Sequence));
+        due.Sort(ByDueTimeThenRequest);
+        // Read by index at every step: a call may cancel the ones after it.
         for (var i = 0; i < due.Count; i++)
         {
             var call = due[i];
@@ -94,16 +121,5 @@ internal sealed class DelayedCalls
         due.Clear();
     }
 
-    private sealed class PendingCall(Component owner, MethodInfo method, double dueAt, long sequence)
-    {
-        public Component Owner { get; } = owner;
-
-        public MethodInfo Method { get; } = method;
-
-        public double DueAt { get; } = dueAt;
-
-        public long Sequence { get; } = sequence;
-
-        public bool Cancelled { get; set; }
-    }
+    private readonly record struct PendingCall(Component Owner, MethodInfo Method, double DueAt, long Sequence, bool Cancelled = false);
 }

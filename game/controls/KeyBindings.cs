@@ -36,13 +36,13 @@ public sealed class KeyBindings : IEquatable<KeyBindings>
     public Key KeyOf(ControlAction action, int slot) => keys[Index(action, slot)];
 
     /// <summary>Whether either of the action's keys went down this frame.</summary>
-    public bool WentDown(InputState input, ControlAction action) => Any(action, input.IsKeyDown);
+    public bool WentDown(InputState input, ControlAction action) => Any(input, action, KeyPhase.WentDown);
 
     /// <summary>Whether either of the action's keys is held.</summary>
-    public bool IsHeld(InputState input, ControlAction action) => Any(action, input.IsKeyHeld);
+    public bool IsHeld(InputState input, ControlAction action) => Any(input, action, KeyPhase.Held);
 
     /// <summary>Whether either of the action's keys came up this frame.</summary>
-    public bool WentUp(InputState input, ControlAction action) => Any(action, input.IsKeyUp);
+    public bool WentUp(InputState input, ControlAction action) => Any(input, action, KeyPhase.WentUp);
 
     /// <summary>The action that holds <paramref name="key"/>, if any.</summary>
     public ControlAction? ActionOf(Key key)
@@ -128,16 +128,32 @@ public sealed class KeyBindings : IEquatable<KeyBindings>
             ? ((int)action * SlotsPerAction) + slot
             : throw new ArgumentOutOfRangeException(nameof(slot), slot, "An action has two key slots, 0 and 1.");
 
-    private bool Any(ControlAction action, Func<Key, bool> test)
+    // The phase is a value, not a bound delegate of the input state: these run every frame and a
+    // delegate would be a new object at every call.
+    private bool Any(InputState input, ControlAction action, KeyPhase phase)
     {
         for (var slot = 0; slot < SlotsPerAction; slot++)
         {
-            if (KeyOf(action, slot) is not Key.None and var key && test(key))
+            if (KeyOf(action, slot) is not Key.None and var key && IsIn(input, key, phase))
             {
                 return true;
             }
         }
 
         return false;
+    }
+
+    private static bool IsIn(InputState input, Key key, KeyPhase phase) => phase switch
+    {
+        KeyPhase.WentDown => input.IsKeyDown(key),
+        KeyPhase.Held => input.IsKeyHeld(key),
+        _ => input.IsKeyUp(key),
+    };
+
+    private enum KeyPhase
+    {
+        WentDown,
+        Held,
+        WentUp,
     }
 }

@@ -123,7 +123,7 @@ public sealed class PlayerController : Component
             offeredTarget = null;
             isInteractable = false;
             tag = "";
-            StartRoutine(HideTextPickup());
+            FadePrompt(show: false);
             return;
         }
 
@@ -133,7 +133,7 @@ public sealed class PlayerController : Component
         distance = ray.Distance;
         crossHair.Sprite = hit.Target.Get<ObjectShowUI>()?.crossHairSprite
             ?? throw new InvalidOperationException($"{hit.Target.Path} is on the interactable layer but carries no ObjectShowUI.");
-        StartRoutine(distance < Reach ? ShowTextPickup() : HideTextPickup());
+        FadePrompt(show: distance < Reach);
         // While a panel has the keys, B is the panel's, not a use of what lies behind it.
         Dispatch(hit, World.Input.IsKeyDown(Key.B) && !DesktopControlSystem.PlayerKeysRest(World));
     }
@@ -440,6 +440,19 @@ public sealed class PlayerController : Component
     {
         Owner.LookAt(new Vector3(0, 0, 1));
         Owner.Get<FirstPersonController>()?.HoldView();
+    }
+
+    /// <summary>
+    /// Starts one more instance of the prompt's fade in or out. The scan asks for one every frame;
+    /// when the prompt already rests where the fade leads, that fade would end in its first part
+    /// without a step, so it is not started at all and a resting prompt costs no routine a frame.
+    /// </summary>
+    private void FadePrompt(bool show)
+    {
+        if (show ? canvasTipsAlpha.Alpha < 1 : canvasTipsAlpha.Alpha > 0)
+        {
+            StartRoutine(show ? ShowTextPickup() : HideTextPickup());
+        }
     }
 
     /// <summary>The prompt's fade-in: one step now, then one at the end of every frame until it is opaque.</summary>

@@ -31,6 +31,43 @@ public sealed class FixtureLevelTests
         Assert.True(panel.GetProperty("activeInScene").GetBoolean());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheTimedGhostIsSurvivedByClosingTheEyesWithTheKeyAndKillsOtherwise(bool closeEyes)
+    {
+        using var folder = new TempFolder();
+        var script = new List<string>
+        {
+            "2 click /Canvas/tips/Frame/CloseTips",
+            // The scare volume in the west wing's south corner wakes the timed enemy; then back to the start.
+            "5 place -12 0 -12 0 0",
+            "20 place 0 0 -12 0 0",
+            // With this seed the ghost stands before the player from frame 1563 on, for 3 s.
+            "1600 state ghost.json",
+            "1900 state end.json",
+        };
+        if (closeEyes)
+        {
+            script.Add("1620 key-down C");
+            script.Add("1621 key-up C");
+        }
+
+        File.WriteAllLines(folder.File("script.txt"), script);
+
+        var result = AppRunner.Run(["--headless", "--scene-file", Scene("dangers"), "--script", "script.txt", "--log", "log.txt", "--frames", "1901", "--seed", "4"], folder.Path);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.True(ActiveInScene(folder, "ghost", "/FPSController/TimedGhost"));
+        Assert.True(ActiveInScene(folder, "ghost", "/Canvas/EyeOverlay/CloseEyesButton"));
+        var lines = File.ReadAllLines(folder.File("log.txt"));
+        Assert.Equal(!closeEyes, ActiveInScene(folder, "end", "/Canvas/TimedGameOver"));
+        Assert.Equal(!closeEyes, lines.Contains("失败"));
+        Assert.Equal(closeEyes, lines.Contains("刷新时间"));
+        using var end = JsonDocument.Parse(File.ReadAllText(folder.File("end.json")));
+        Assert.Equal(closeEyes ? 1 : 0, end.RootElement.GetProperty("timeScale").GetDouble());
+    }
+
     [Fact]
     public void TheCreatureTestSceneShowsADifferentStateForEachDrive()
     {
@@ -57,6 +94,12 @@ public sealed class FixtureLevelTests
         Assert.True(result.ExitCode == 0, result.Errors);
         string[] states = ["stand", "guard", "taunt", "stalk", "die"];
         Assert.All(states, s => Assert.StartsWith($"动作：{s} ", Label(folder, s)));
+    }
+
+    private static bool ActiveInScene(TempFolder folder, string state, string path)
+    {
+        using var dump = JsonDocument.Parse(File.ReadAllText(folder.File(state + ".json")));
+        return dump.RootElement.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("path").GetString() == path).GetProperty("activeInScene").GetBoolean();
     }
 
     private static string Label(TempFolder folder, string state)

@@ -34,6 +34,40 @@ public sealed class SoundSourceTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFinishedSoundLeavesItsSourceIdleWhenAnotherSourcePlaysAfterIt(bool oneShot)
+    {
+        var fixture = new AudioFixture();
+        var blip = AudioFixture.Tone("blip", 0.05);
+        var first = fixture.Source("First", Vector3.Zero, blip);
+        var second = fixture.Source("Second", Vector3.Zero, AudioFixture.Tone("drone", 5.0));
+        if (oneShot)
+        {
+            first.PlayOnce(blip);
+        }
+        else
+        {
+            first.Play();
+        }
+
+        fixture.RunUntil(() => !first.IsPlaying);
+        fixture.RunFrames(1);
+        second.Play();
+        fixture.RunFrames(2);
+
+        // The second sound may take over what played the first; the first source must not see it as its own.
+        Assert.False(first.IsPlaying);
+        Assert.Equal(0.0, first.PlaybackTime);
+        first.Stop();
+        fixture.RunFrames(1);
+        Assert.True(second.IsPlaying);
+        Assert.True(second.PlaybackTime > 0.0);
+        Assert.True(fixture.Device.OfClip("drone").Single().IsPlaying);
+        Assert.NotEqual(fixture.Device.OfClip("blip").Single().Start.Id, fixture.Device.OfClip("drone").Single().Start.Id);
+    }
+
+    [Theory]
     [InlineData(1f, false, 32)] // 0.51 s at 1/60 s a frame: started in frame 1, over in frame 1 + ceil(30.6)
     [InlineData(2f, false, 17)] // twice the speed: half the frames
     [InlineData(1f, true, -1)]  // a loop goes on

@@ -172,6 +172,26 @@ public sealed class RoutineTests
         Assert.Throws<MissingMethodException>(() => host.CallLater("Missing", 1f));
     }
 
+    [Fact]
+    public void ACallThatCancelsDropsTheCallsDueInTheSamePassAndOnesAskedForMeanwhileWait()
+    {
+        var world = new World();
+        var host = world.CreateObject("Host").Add(new Host());
+        world.RunFrame(Frame);
+
+        host.CallLater(nameof(Host.Pong), 0f);
+        host.CallLater(nameof(Host.CancelThenAskAgain), 0f);
+        host.CallLater(nameof(Host.Ping), 0f);
+        world.RunFrame(Frame);
+
+        // The ping due behind the cancelling call is dropped; the one it asked for runs a pass later.
+        Assert.Equal(["pong", "cancel"], host.Calls);
+        Assert.True(host.IsCallPending(nameof(Host.Ping)));
+        world.RunFrame(Frame);
+        Assert.Equal(["pong", "cancel", "ping"], host.Calls);
+        Assert.False(host.IsCallPending(nameof(Host.Ping)));
+    }
+
     private static IEnumerator Steps(List<string> journal, World world, object? wait)
     {
         journal.Add($"first@{world.Time.FrameCount}");
@@ -192,6 +212,13 @@ public sealed class RoutineTests
         public void Ping() => Calls.Add("ping");
 
         public void Pong() => Calls.Add("pong");
+
+        public void CancelThenAskAgain()
+        {
+            Calls.Add("cancel");
+            CancelCalls();
+            CallLater(nameof(Ping), 0f);
+        }
 
         public IEnumerator Count()
         {
