@@ -28,6 +28,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<ParticleEmitter> emitters = [];
     private readonly List<ColourFilter> filters = [];
     private readonly List<Atmosphere> atmospheres = [];
+    private readonly List<LightShaft> shaftList = [];
 
     private readonly TextureBank textures;
     private readonly LitShader lit = new();
@@ -38,6 +39,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<BeamMotes.Glint> glints = [];
     private readonly PostProcess post = new();
     private readonly ParticleDrawer particles = new();
+    private readonly LightShafts shafts = new();
     private readonly StaticBatches batches = new();
     private readonly DynamicBatches moving = new();
     private readonly List<Frustum> passes = [];
@@ -107,7 +109,7 @@ internal sealed class SceneRenderer : IDisposable
             passes.Add(ShadowMap.ViewOf(flashlight, beam));
         }
 
-        moving.Build(renderers, Plain, CollectionsMarshal.AsSpan(passes));
+        moving.Build(renderers, Plain, CollectionsMarshal.AsSpan(passes), main?.Owner.Position ?? Vector3.Zero);
         StageClock?.StageDone("merge moving");
         if (flashlight is not null)
         {
@@ -119,6 +121,11 @@ internal sealed class SceneRenderer : IDisposable
         if (flashlight is not null && main is not null)
         {
             motes.Gather(flashlight, beam, main.Owner.Position, world.Time.RealElapsed, glints);
+        }
+
+        if (main is not null)
+        {
+            LightShafts.GatherMotes(shaftList, motes, main.Owner.Position, world.Time.RealElapsed, glints);
         }
 
         var atmosphere = atmospheres.Count > 0 ? atmospheres[0] : Atmosphere.Default;
@@ -149,7 +156,9 @@ internal sealed class SceneRenderer : IDisposable
         emitters.Clear();
         filters.Clear();
         atmospheres.Clear();
+        shaftList.Clear();
         EnabledComponents.Collect(world, cameras);
+        EnabledComponents.Collect(world, shaftList);
         EnabledComponents.Collect(world, lights);
         EnabledComponents.Collect(world, emitters);
         EnabledComponents.Collect(world, filters);
@@ -250,6 +259,8 @@ internal sealed class SceneRenderer : IDisposable
         lit.SetLightCount(lighting.RunTimeCount);
         DrawMerged(batches.All, frustum, viewProjection);
         StageClock?.StageDone("static batches");
+        shafts.Draw(shaftList, eye, viewProjection, frustum, Stats);
+        StageClock?.StageDone("light shafts");
 
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableShader();
@@ -311,6 +322,7 @@ internal sealed class SceneRenderer : IDisposable
         moving.Dispose();
         batches.Dispose();
         particles.Dispose();
+        shafts.Dispose();
         post.Dispose();
         shadows.Dispose();
         profile.Dispose();
