@@ -48,10 +48,13 @@ internal sealed class TextureCache(string folder, Action<string> warn)
     public MipChain? TryRead(TextureRecipe recipe, int size)
     {
         var path = PathOf(recipe, size);
-        byte[] file;
         try
         {
-            file = File.ReadAllBytes(path);
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            if (Decode(file, size) is { } chain)
+            {
+                return chain;
+            }
         }
         catch (FileNotFoundException)
         {
@@ -65,11 +68,6 @@ internal sealed class TextureCache(string folder, Action<string> warn)
         {
             warn($"The cached texture {path} cannot be read ({e.Message}); it is painted again.");
             return null;
-        }
-
-        if (Decode(file, size) is { } chain)
-        {
-            return chain;
         }
 
         warn($"The cached texture {path} is damaged; it is painted again.");
@@ -130,25 +128,30 @@ internal sealed class TextureCache(string folder, Action<string> warn)
         return file;
     }
 
-    /// <summary>The chain in <paramref name="file"/> when it is whole and of <paramref name="size"/> pixels a side; null otherwise.</summary>
-    internal static MipChain? Decode(byte[] file, int size)
+    /// <summary>
+    /// The chain in <paramref name="file"/> when it is whole and of <paramref name="size"/> pixels
+    /// a side; null otherwise. The pixels are read straight into the chain's own array.
+    /// </summary>
+    internal static MipChain? Decode(Stream file, int size)
     {
-        if (file.Length < HeaderLength || !file.AsSpan(0, 8).SequenceEqual(Magic))
+        Span<byte> header = stackalloc byte[HeaderLength];
+        if (file.ReadAtLeast(header, HeaderLength, throwOnEndOfStream: false) < HeaderLength || !header[..8].SequenceEqual(Magic))
         {
             return null;
         }
 
-        var side = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(8));
-        var levels = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(12));
-        var length = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(16));
+        var side = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
+        var levels = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
+        var length = BinaryPrimitives.ReadInt32LittleEndian(header[16..]);
         if (side != size || length != MipChain.LengthOf(size) || levels != MipChain.LevelsOf(size) || file.Length != HeaderLength + length)
         {
             return null;
         }
 
-        var pixels = file.AsSpan(HeaderLength);
+        var pixels = new byte[length];
+        file.ReadExactly(pixels);
         Span<byte> checksum = stackalloc byte[32];
         SHA256.HashData(pixels, checksum);
-        return checksum.SequenceEqual(file.AsSpan(20, 32)) ? MipChain.FromLevels(pixels.ToArray(), size) : null;
+        return checksum.SequenceEqual(header[20..]) ? MipChain.FromLevels(pixels, size) : null;
     }
 }

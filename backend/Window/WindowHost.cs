@@ -113,15 +113,25 @@ public sealed class WindowHost
                 painter = new UiPainter(settings.ContentFolder);
             }
 
-            // One picture drawn and never shown: the shaders compile for the states they are used
-            // in, the static surfaces are merged (their light baking meanwhile on the thread pool)
-            // and the buffers filled before the first frame, which would otherwise stall on that.
+            // One picture drawn and never shown, interface and all: the shaders compile for the
+            // states they are used in, the static surfaces are merged (their light baking meanwhile
+            // on the thread pool), the interface's glyphs are laid out and the buffers filled
+            // before the first frame, which would otherwise stall on that.
             renderer.Draw(world, GetScreenWidth(), GetScreenHeight());
+            if (worldHasInterface)
+            {
+                painter!.Draw(world, GetScreenWidth(), GetScreenHeight());
+            }
+
             Rlgl.DrawRenderBatchActive();
             while (cacheProblems.TryDequeue(out var cacheProblem))
             {
                 world.Log.Error(cacheProblem);
             }
+
+            // Loading leaves its garbage behind (painted pictures already on the card, merge and
+            // bake buffers): one full collection now hands it back before play, not in the middle of it.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
             RunFrames(beforeFrame, shouldStop, afterFrame);
         }

@@ -71,9 +71,12 @@ internal sealed class FrameRun
         var firstPicture = 0.0;
         long allocatedAtStart = 0;
         var collectionsAtStart = 0;
+        // Frames are counted from the window's first, not by the world's count: a room may have run frames before it opened.
+        int Drawn() => host.FrameTimes.Count + 1;
         host.Run(
-            frame =>
+            _ =>
             {
+                var frame = Drawn();
                 profile?.BeginFrame(frame > options.WarmupFrames);
                 if (frame == options.WarmupFrames + 1)
                 {
@@ -88,8 +91,9 @@ internal sealed class FrameRun
                 scales.Add(host.RenderScale);
             },
             () => host.FrameTimes.Count >= total,
-            frame =>
+            _ =>
             {
+                var frame = Drawn();
                 profile?.StageDone("interface, present");
                 if (frame == 1)
                 {
