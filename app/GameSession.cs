@@ -201,12 +201,15 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
 
     private void RunWindowed()
     {
-        window = new WindowHost(world, WindowSettingsFor(world.RequireSystem<SettingsSystem>().Current) with { ContentFolder = ContentFolder, ScreenshotFolder = ScreenshotFolder.Locate() })
+        window = new WindowHost(world, WindowSettingsFor(world.RequireSystem<SettingsSystem>().Current) with { ContentFolder = ContentFolder, ScreenshotFolder = ScreenshotFolder.Locate(), TextureCacheFolder = TextureCacheFolder })
         {
             Overlay = hostScreens,
         };
         window.Run(frame => player?.BeforeFrame(world, frame), ShouldStop, AfterFrame);
     }
+
+    /// <summary>Painted surface pictures kept between starts, in the data folder; none kept when it cannot be used.</summary>
+    private string? TextureCacheFolder => dataFolder is null ? null : Path.Combine(dataFolder, "cache", "textures");
 
     /// <summary>Between frames: the host's screen takes its turn, the recorder keeps the frame's input, then the script's "state" and "quit".</summary>
     private void AfterFrame(long frame)

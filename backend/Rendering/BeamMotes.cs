@@ -4,11 +4,11 @@ using Nighthouse.Engine.Rendering;
 namespace Nighthouse.Raylib.Rendering;
 
 /// <summary>
-/// Dust hanging in the air, seen only where the flashlight's beam catches it: a field of motes
-/// that repeats every <see cref="Cell"/> metres around the eye (so it is everywhere and stays put
-/// in the world as the player walks), each drifting slowly. A mote inside the beam glints by the
-/// beam's profile and distance; the others are not drawn. The picture only: nothing in the world
-/// knows of them.
+/// Dust hanging in the air, seen only where the flashlight's beam or a light shaft catches it: a
+/// field of motes that repeats every <see cref="Cell"/> metres around the eye (so it is everywhere
+/// and stays put in the world as the player walks), each drifting slowly. A mote inside the beam
+/// glints by the beam's profile and distance, one inside a shaft by the shaft's density; the
+/// others are not drawn. The picture only: nothing in the world knows of them.
 /// </summary>
 internal sealed class BeamMotes
 {
@@ -43,8 +43,7 @@ internal sealed class BeamMotes
         var corner = eye - new Vector3(Cell * 0.5f);
         for (var i = 0; i < Count; i++)
         {
-            var drifted = places[i] + (drifts[i] * (float)(seconds % 10000.0)) - corner;
-            var position = corner + new Vector3(Wrap(drifted.X), Wrap(drifted.Y), Wrap(drifted.Z));
+            var position = MoteAt(i, corner, seconds);
             var offset = position - origin;
             var along = Vector3.Dot(offset, forward);
             if (along < 0.25f || along > range)
@@ -63,6 +62,35 @@ internal sealed class BeamMotes
             var strength = caught * Shine * MathF.Min(1f, 0.08f + (1.2f * (1f - x2) / (1f + (10f * x2))));
             into.Add(new Glint(position, Size, new Vector4(colour * strength, 1f)));
         }
+    }
+
+    /// <summary>
+    /// The motes inside a shaft's box (<paramref name="worldToBox"/> takes the world to its 0..1
+    /// space), glinting <paramref name="colour"/> by the shaft's density where they are: soft at
+    /// the sides, fading along the light as the shaft's glow does.
+    /// </summary>
+    public void GatherInside(Matrix4x4 worldToBox, Vector3 eye, double seconds, Vector3 colour, List<Glint> into)
+    {
+        var corner = eye - new Vector3(Cell * 0.5f);
+        for (var i = 0; i < Count; i++)
+        {
+            var position = MoteAt(i, corner, seconds);
+            var inBox = Vector3.Transform(position, worldToBox);
+            if (inBox is not { X: > 0f and < 1f, Y: > 0f and < 1f, Z: > 0f and < 1f })
+            {
+                continue;
+            }
+
+            var sides = SmoothStep.Of(0f, 0.15f, MathF.Min(inBox.X, 1f - inBox.X)) * SmoothStep.Of(0f, 0.12f, MathF.Min(inBox.Y, 1f - inBox.Y));
+            var along = 1f - inBox.Z;
+            into.Add(new Glint(position, Size, new Vector4(colour * (sides * along), 1f)));
+        }
+    }
+
+    private Vector3 MoteAt(int i, Vector3 corner, double seconds)
+    {
+        var drifted = places[i] + (drifts[i] * (float)(seconds % 10000.0)) - corner;
+        return corner + new Vector3(Wrap(drifted.X), Wrap(drifted.Y), Wrap(drifted.Z));
     }
 
     private static float Wrap(float value) => value - (MathF.Floor(value / Cell) * Cell);

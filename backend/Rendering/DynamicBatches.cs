@@ -8,7 +8,9 @@ namespace Nighthouse.Raylib.Rendering;
 
 /// <summary>
 /// Sorts the frame's moving renderers that some pass can see: small meshes go into per-material
-/// <see cref="DynamicBatch"/>es, large ones are drawn on their own.
+/// <see cref="DynamicBatch"/>es, large ones are drawn on their own. They are taken nearest the eye
+/// first, so each batch, and the batches in their order, draw front to back: the depth test then
+/// spares software GL the shading of what a nearer thing hides.
 /// </summary>
 internal sealed class DynamicBatches : IDisposable
 {
@@ -24,23 +26,30 @@ internal sealed class DynamicBatches : IDisposable
     /// <summary>Renderers drawn one by one.</summary>
     public List<ModelRenderer> Singles { get; } = [];
 
-    public void Build(List<ModelRenderer> renderers, Material plain, ReadOnlySpan<Frustum> passes)
+    private static readonly Comparer<(float Distance, ModelRenderer Renderer)> NearestFirst = Comparer<(float Distance, ModelRenderer Renderer)>.Create(static (a, b) => a.Distance.CompareTo(b.Distance));
+
+    private readonly List<(float Distance, ModelRenderer Renderer)> seen = [];
+
+    public void Build(List<ModelRenderer> renderers, Material plain, ReadOnlySpan<Frustum> passes, Vector3 eye)
     {
         active.Clear();
         open.Clear();
         Singles.Clear();
+        seen.Clear();
         foreach (var renderer in renderers)
         {
-            if (renderer.Mesh is not { Bounds: { } bounds } mesh)
+            if (renderer.Mesh is { Bounds: { } bounds } && SeenByAny(passes, bounds, renderer.Owner.LocalToWorld))
             {
-                continue;
+                seen.Add((Vector3.DistanceSquared(eye, renderer.Owner.Position), renderer));
             }
+        }
 
+        seen.Sort(NearestFirst);
+        foreach (var (_, renderer) in seen)
+        {
+            var mesh = renderer.Mesh!;
+            var bounds = mesh.Bounds!.Value;
             var placement = renderer.Owner.LocalToWorld;
-            if (!SeenByAny(passes, bounds, placement))
-            {
-                continue;
-            }
 
             if (mesh.Positions.Length > MergeLimit)
             {

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Nighthouse.Raylib.Rendering;
 
 /// <summary>
@@ -20,6 +22,32 @@ internal sealed class MipChain
 
     public int Levels { get; }
 
+    /// <summary>How many levels the chain of a picture <paramref name="size"/> pixels a side has.</summary>
+    public static int LevelsOf(int size) => BitOperations.Log2((uint)size) + 1;
+
+    /// <summary>How many bytes the chain of a picture <paramref name="size"/> pixels a side takes.</summary>
+    public static int LengthOf(int size)
+    {
+        var total = 0;
+        for (var side = size; side >= 1; side /= 2)
+        {
+            total += side * side * 4;
+        }
+
+        return total;
+    }
+
+    /// <summary>A chain already made (read back from <see cref="TextureCache"/>): <paramref name="pixels"/> holds every level.</summary>
+    public static MipChain FromLevels(byte[] pixels, int size)
+    {
+        if (size <= 0 || (size & (size - 1)) != 0 || pixels.Length != LengthOf(size))
+        {
+            throw new ArgumentException($"A mip chain {size} pixels a side takes {(size > 0 ? LengthOf(size) : 0)} bytes, not {pixels.Length}.", nameof(pixels));
+        }
+
+        return new MipChain(pixels, size, LevelsOf(size));
+    }
+
     /// <summary>The chain of <paramref name="picture"/>, <paramref name="size"/> pixels a side (a power of two); each smaller level averages two by two pixels.</summary>
     public static MipChain Of(byte[] picture, int size)
     {
@@ -28,15 +56,8 @@ internal sealed class MipChain
             throw new ArgumentException($"A mip chain needs a square picture a power of two pixels a side; this one is {picture.Length} bytes for {size} a side.", nameof(picture));
         }
 
-        var levels = 1;
-        var total = picture.Length;
-        for (var side = size / 2; side >= 1; side /= 2)
-        {
-            levels++;
-            total += side * side * 4;
-        }
-
-        var pixels = new byte[total];
+        var levels = LevelsOf(size);
+        var pixels = new byte[LengthOf(size)];
         picture.CopyTo(pixels, 0);
         var source = 0;
         var target = picture.Length;

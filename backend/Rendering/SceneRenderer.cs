@@ -28,8 +28,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<ParticleEmitter> emitters = [];
     private readonly List<ColourFilter> filters = [];
     private readonly List<Atmosphere> atmospheres = [];
+    private readonly List<LightShaft> shaftList = [];
 
-    private readonly TextureBank textures = new();
+    private readonly TextureBank textures;
     private readonly LitShader lit = new();
     private readonly ShadowMap shadows = new(ShadowMapSize);
     private readonly FlashlightProfile profile = new();
@@ -38,6 +39,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<BeamMotes.Glint> glints = [];
     private readonly PostProcess post = new();
     private readonly ParticleDrawer particles = new();
+    private readonly LightShafts shafts = new();
     private readonly StaticBatches batches = new();
     private readonly DynamicBatches moving = new();
     private readonly List<Frustum> passes = [];
@@ -47,7 +49,12 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Action<Matrix4x4> drawCasters;
     private long frame;
 
-    public SceneRenderer() => drawCasters = DrawCasters;
+    /// <summary>A renderer drawing with <paramref name="textures"/>, which it then owns.</summary>
+    public SceneRenderer(TextureBank textures)
+    {
+        this.textures = textures;
+        drawCasters = DrawCasters;
+    }
 
     public RenderStats Stats { get; } = new();
 
@@ -62,12 +69,16 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Slows the colour filter's fast flicker to at most <see cref="FilterFlicker.ReducedChangesPerSecond"/> changes a second.</summary>
     public bool ReduceFlashing { get; set; }
 
+    /// <summary>Marks the end of each stage of the frame's drawing; none by default.</summary>
+    public IRenderStageClock? StageClock { get; set; }
+
     /// <summary>Waits for the light being baked into static surfaces, so that the next picture shows it (a screenshot's).</summary>
     public void FinishBaking() => batches.FinishBaking();
 
     public void Draw(World world, int width, int height)
     {
         frame++;
+        StageClock?.StageDone("simulation");
         Stats.BeginFrame();
         textures.Prepare(world.Assets);
         Gather(world);
@@ -81,6 +92,8 @@ internal sealed class SceneRenderer : IDisposable
             cameras.Sort(static (a, b) => a.Order.CompareTo(b.Order));
             cameras.Insert(0, main);
         }
+
+        StageClock?.StageDone("gather, static batches");
 
         var aspect = width / (float)Math.Max(height, 1);
         var flashlight = PickFlashlight(main);
@@ -96,16 +109,23 @@ internal sealed class SceneRenderer : IDisposable
             passes.Add(ShadowMap.ViewOf(flashlight, beam));
         }
 
-        moving.Build(renderers, Plain, CollectionsMarshal.AsSpan(passes));
+        moving.Build(renderers, Plain, CollectionsMarshal.AsSpan(passes), main?.Owner.Position ?? Vector3.Zero);
+        StageClock?.StageDone("merge moving");
         if (flashlight is not null)
         {
             shadows.Render(flashlight, beam, drawCasters, width, height);
+            StageClock?.StageDone("shadow map");
         }
 
         glints.Clear();
         if (flashlight is not null && main is not null)
         {
             motes.Gather(flashlight, beam, main.Owner.Position, world.Time.RealElapsed, glints);
+        }
+
+        if (main is not null)
+        {
+            LightShafts.GatherMotes(shaftList, motes, main.Owner.Position, world.Time.RealElapsed, glints);
         }
 
         var atmosphere = atmospheres.Count > 0 ? atmospheres[0] : Atmosphere.Default;
@@ -120,7 +140,9 @@ internal sealed class SceneRenderer : IDisposable
 
         post.EndScene();
         post.MakeGlow(Stats);
+        StageClock?.StageDone("glow");
         post.Present((float)world.Time.RealElapsed, ShowingFilter(), Brightness, FilterFlicker.ChangesPerSecond(ReduceFlashing), Stats);
+        StageClock?.StageDone("post pass");
         meshes.ReleaseUnused(frame);
     }
 
@@ -134,7 +156,9 @@ internal sealed class SceneRenderer : IDisposable
         emitters.Clear();
         filters.Clear();
         atmospheres.Clear();
+        shaftList.Clear();
         EnabledComponents.Collect(world, cameras);
+        EnabledComponents.Collect(world, shaftList);
         EnabledComponents.Collect(world, lights);
         EnabledComponents.Collect(world, emitters);
         EnabledComponents.Collect(world, filters);
@@ -231,13 +255,18 @@ internal sealed class SceneRenderer : IDisposable
             mesh.Draw(Stats);
         }
 
+        StageClock?.StageDone("moving things");
         lit.SetLightCount(lighting.RunTimeCount);
         DrawMerged(batches.All, frustum, viewProjection);
+        StageClock?.StageDone("static batches");
+        shafts.Draw(shaftList, eye, viewProjection, frustum, Stats);
+        StageClock?.StageDone("light shafts");
 
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableShader();
         particles.Draw(emitters, glints, view, projection, owner.Right, owner.Up, frustum, Stats);
         Rlgl.DisableDepthTest();
+        StageClock?.StageDone("particles");
     }
 
     /// <summary>Draws the merged meshes that <paramref name="frustum"/> can see, each with its material.</summary>
@@ -293,6 +322,7 @@ internal sealed class SceneRenderer : IDisposable
         moving.Dispose();
         batches.Dispose();
         particles.Dispose();
+        shafts.Dispose();
         post.Dispose();
         shadows.Dispose();
         profile.Dispose();

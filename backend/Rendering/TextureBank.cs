@@ -8,17 +8,39 @@ namespace Nighthouse.Raylib.Rendering;
 /// <summary>
 /// The generated surface pictures on the graphics card, their relief in the opacity byte (see
 /// <see cref="SurfaceRelief"/>), repeating and mipmapped; each recipe is painted and uploaded
-/// once. The pictures and their smaller copies are painted all at once on the thread pool; only
-/// the uploads run on the main thread.
+/// once. The pictures and their smaller copies are painted all at once on the thread pool, or
+/// read back from the <see cref="TextureCache"/> when it has them; only the uploads run on the
+/// main thread. <see cref="BeginPainting"/> may start that work before the window opens.
 /// </summary>
-internal sealed class TextureBank : IDisposable
+internal sealed class TextureBank(TextureCache? cache) : IDisposable
 {
     private const int PictureSize = 512;
 
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<MipChain>> painting = new(StringComparer.Ordinal);
     private AssetLibrary? uploadedFrom;
+    private AssetLibrary? paintedFrom;
 
-    /// <summary>Paints and uploads the texture recipes of <paramref name="assets"/> not uploaded yet; cheap when there are none.</summary>
+    /// <summary>Starts painting (or reading back) the recipes of <paramref name="assets"/> not on the card yet; needs no window.</summary>
+    public void BeginPainting(AssetLibrary assets)
+    {
+        if (ReferenceEquals(assets, paintedFrom))
+        {
+            return;
+        }
+
+        paintedFrom = assets;
+        foreach (var entry in assets.All<TextureRecipe>())
+        {
+            if (!textures.ContainsKey(entry.Name) && !painting.ContainsKey(entry.Name))
+            {
+                var recipe = entry.Asset;
+                painting[entry.Name] = Task.Run(() => Obtain(recipe));
+            }
+        }
+    }
+
+    /// <summary>Uploads the texture recipes of <paramref name="assets"/> not uploaded yet, waiting for their painting; cheap when there are none.</summary>
     public void Prepare(AssetLibrary assets)
     {
         if (ReferenceEquals(assets, uploadedFrom))
@@ -26,13 +48,14 @@ internal sealed class TextureBank : IDisposable
             return;
         }
 
+        BeginPainting(assets);
         uploadedFrom = assets;
-        var missing = assets.All<TextureRecipe>().Where(entry => !textures.ContainsKey(entry.Name)).ToArray();
-        var painted = missing.Select(entry => Task.Run(() => Paint(entry.Asset))).ToArray();
-        for (var i = 0; i < missing.Length; i++)
+        foreach (var (name, chain) in painting)
         {
-            textures[missing[i].Name] = Upload(painted[i].GetAwaiter().GetResult());
+            textures[name] = Upload(chain.GetAwaiter().GetResult());
         }
+
+        painting.Clear();
     }
 
     /// <summary>The texture for a material's picture; a plain material samples raylib's white texel.</summary>
@@ -40,6 +63,8 @@ internal sealed class TextureBank : IDisposable
 
     /// <summary>Whether the material's picture has a relief: plain materials have none.</summary>
     public bool HasRelief(string? name) => name is not null && textures.ContainsKey(name);
+
+    private MipChain Obtain(TextureRecipe recipe) => cache is null ? Paint(recipe) : cache.Obtain(recipe, PictureSize, Paint);
 
     private static MipChain Paint(TextureRecipe recipe)
     {

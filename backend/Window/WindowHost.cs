@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Numerics;
 using Nighthouse.Engine.Core;
@@ -62,6 +63,9 @@ public sealed class WindowHost
     /// <summary>Draw calls of the last frame drawn.</summary>
     public int LastDrawCalls => renderer?.Stats.DrawCalls ?? 0;
 
+    /// <summary>Marks the end of each stage of drawing a frame (see <see cref="IRenderStageClock"/>); set before <see cref="Run"/>.</summary>
+    public IRenderStageClock? StageClock { get; set; }
+
     /// <summary>Takes <paramref name="next"/>'s mode, size, vsync, frame-rate cap, brightness and flashing choice before the next frame.</summary>
     public void ChangeDisplay(WindowSettings next)
     {
@@ -86,6 +90,11 @@ public sealed class WindowHost
             throw new WindowUnavailableException(problem);
         }
 
+        // The surface pictures are painted (or read back) on the thread pool while the window opens.
+        var cacheProblems = new ConcurrentQueue<string>();
+        var textures = new TextureBank(settings.TextureCacheFolder is { } cacheFolder ? new TextureCache(cacheFolder, cacheProblems.Enqueue) : null);
+        textures.BeginPainting(world.Assets);
+
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(settings.VSync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         OpenWindowAsideFromLibraryScreenshots();
@@ -102,7 +111,7 @@ public sealed class WindowHost
             SetExitKey(KeyboardKey.Null);
             // The window paces its own frames (below) so that it knows how long each one worked.
             SetTargetFPS(0);
-            renderer = new SceneRenderer { RenderScale = this.settings.AdaptRenderScale ? governor.Scale : Math.Clamp(settings.RenderScale, 0.25f, 1f) };
+            renderer = new SceneRenderer(textures) { RenderScale = this.settings.AdaptRenderScale ? governor.Scale : Math.Clamp(settings.RenderScale, 0.25f, 1f), StageClock = StageClock };
             ApplyDisplay();
             worldHasInterface = world.GetSystem<UiSystem>() is not null;
             if (worldHasInterface || Overlay is not null)
@@ -111,11 +120,25 @@ public sealed class WindowHost
                 world.Scenes.WhileLoading = DrawLoadingFrame;
             }
 
-            // One picture drawn and never shown: the shaders compile for the states they are used
-            // in, the static surfaces are merged (their light baking meanwhile on the thread pool)
-            // and the buffers filled before the first frame, which would otherwise stall on that.
+            // One picture drawn and never shown, interface and all: the shaders compile for the
+            // states they are used in, the static surfaces are merged (their light baking meanwhile
+            // on the thread pool), the interface's glyphs are laid out and the buffers filled
+            // before the first frame, which would otherwise stall on that.
             renderer.Draw(world, GetScreenWidth(), GetScreenHeight());
+            if (worldHasInterface)
+            {
+                painter!.Draw(world, GetScreenWidth(), GetScreenHeight());
+            }
+
             Rlgl.DrawRenderBatchActive();
+            while (cacheProblems.TryDequeue(out var cacheProblem))
+            {
+                world.Log.Error(cacheProblem);
+            }
+
+            // Loading leaves its garbage behind (painted pictures already on the card, merge and
+            // bake buffers): one full collection now hands it back before play, not in the middle of it.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
             RunFrames(beforeFrame, shouldStop, afterFrame);
         }

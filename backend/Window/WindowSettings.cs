@@ -38,6 +38,9 @@ public sealed record WindowSettings
     /// <summary>The game's content folder (the user interface's fonts are there); next to the program by default.</summary>
     public string ContentFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>Where painted surface pictures are kept between starts; none kept when unset.</summary>
+    public string? TextureCacheFolder { get; init; }
+
     /// <summary>Where F12 saves its screenshots; the working folder when unset.</summary>
     public string? ScreenshotFolder { get; init; }
 

@@ -55,6 +55,11 @@ void main()
         colour = mix(colour, red, amount);
     }
 
-    colour = pow(max(colour, vec3(0.0)), vec3(1.0 / brightness));
+    // Three powers a pixel are dear on software GL: the usual brightness of 1 skips them.
+    if (brightness != 1.0)
+    {
+        colour = pow(max(colour, vec3(0.0)), vec3(1.0 / brightness));
+    }
+
     finalColor = vec4(colour, 1.0);
 }

@@ -19,6 +19,9 @@ internal sealed record BenchOptions
 
     public bool Capped { get; init; }
 
+    /// <summary>Times each stage of drawing the measured frames (slower frames: see <see cref="StageProfile"/>).</summary>
+    public bool Profiled { get; init; }
+
     public required WindowSettings Settings { get; init; }
 
     /// <summary>A folder for one screenshot of each room, taken on the first measured frame.</summary>

@@ -52,24 +52,32 @@ internal sealed class FrameRun
 
     private static bool launched;
 
+    /// <summary>The measured frames' stages, when the run was profiled.</summary>
+    public StageProfile? Profile { get; private init; }
+
     public double WorstFirstFrame { get; }
 
     public static FrameRun Measure(string name, World world, BenchOptions options)
     {
         world.TargetFrameRate = options.Capped ? 60 : 10000;
+        var profile = options.Profiled ? new StageProfile() : null;
         var fromLaunch = !launched;
         launched = true;
         var opened = DateTime.Now;
-        var host = new WindowHost(world, options.Settings);
+        var host = new WindowHost(world, options.Settings) { StageClock = profile };
         var total = options.WarmupFrames + options.Frames;
         var scales = new List<float>(total);
         var drawCalls = 0;
         var firstPicture = 0.0;
         long allocatedAtStart = 0;
         var collectionsAtStart = 0;
+        // Frames are counted from the window's first, not by the world's count: a room may have run frames before it opened.
+        int Drawn() => host.FrameTimes.Count + 1;
         host.Run(
-            frame =>
+            _ =>
             {
+                var frame = Drawn();
+                profile?.BeginFrame(frame > options.WarmupFrames);
                 if (frame == options.WarmupFrames + 1)
                 {
                     allocatedAtStart = GC.GetTotalAllocatedBytes(precise: false);
@@ -83,8 +91,10 @@ internal sealed class FrameRun
                 scales.Add(host.RenderScale);
             },
             () => host.FrameTimes.Count >= total,
-            frame =>
+            _ =>
             {
+                var frame = Drawn();
+                profile?.StageDone("interface, present");
                 if (frame == 1)
                 {
                     firstPicture = (DateTime.Now - (fromLaunch ? Process.GetCurrentProcess().StartTime : opened)).TotalSeconds;
@@ -115,6 +125,7 @@ internal sealed class FrameRun
             worstFirst)
         {
             FromLaunch = fromLaunch,
+            Profile = profile,
         };
     }
 
@@ -128,6 +139,11 @@ internal sealed class FrameRun
         text.Append(CultureInfo.InvariantCulture, $"scale {Scales.Min():F2} to {Scales.Max():F2} (median {Median(Scales):F2}), ");
         text.Append(CultureInfo.InvariantCulture, $"{DrawCalls} draw calls, {AllocatedBytes / (double)Seconds.Length:F0} bytes allocated a frame, {Collections} gen-0 collections; ");
         text.Append(CultureInfo.InvariantCulture, $"first picture {FirstPicture:F2} s after {(FromLaunch ? "launch" : "its window opened")}, worst of the first {FirstFrames} frames {WorstFirstFrame * 1000.0:F1} ms, peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MB");
+        if (Profile is not null)
+        {
+            text.Append('\n').Append(Profile.Describe());
+        }
+
         if (settings.AdaptRenderScale)
         {
             foreach (var group in Seconds.Zip(Scales).GroupBy(frame => frame.Second).OrderByDescending(group => group.Key))

@@ -5,8 +5,9 @@ namespace Nighthouse.EndToEnd.Tests.Window;
 
 /// <summary>
 /// How light falls, judged from the game's own screenshots: the flashlight's spot fades from its
-/// centre to its edge instead of ending at a rim, and a corner lies darker than the open wall
-/// beside it under the same light.
+/// centre to its edge instead of ending at a rim, a corner lies darker than the open wall
+/// beside it under the same light, and a shaft of moonlight glows cold in the air, fading along
+/// its length and hidden behind what stands in front of it.
 /// </summary>
 public sealed class LightingWindowTests : IDisposable
 {
@@ -56,6 +57,32 @@ public sealed class LightingWindowTests : IDisposable
         var middle = picture.MeanLuminance(middleX - 6, y - 20, 12, 40);
         Assert.True(middle > 40, $"the open wall is too dark to judge: {middle:F1}");
         Assert.True(corner < middle * 0.85, $"the corner ({corner:F1}) is not darker than the open wall beside it ({middle:F1})");
+    }
+
+    [WindowFact]
+    public void AShaftOfLightGlowsColdInTheAirAndHidesBehindWhatStandsBeforeIt()
+    {
+        var scene = Fixture("shaft.yaml");
+        var picture = WindowShot.Take(folder, scene, ShotFrame);
+        var layout = Layout(scene);
+
+        double Around(Vector3 point)
+        {
+            var (x, y) = WindowShot.ScreenPoint(layout, point);
+            return picture.MeanLuminance(x - 5, y - 5, 11, 11);
+        }
+
+        var nearOpening = Around(new Vector3(1.1f, 1.5f, 3f));
+        var farEnd = Around(new Vector3(-1.2f, 1.5f, 3f));
+        var above = Around(new Vector3(0f, 2.5f, 3f));
+        var behindBlocker = Around(new Vector3(0.75f, 1.5f, 1.5f));
+        var (nearX, nearY) = WindowShot.ScreenPoint(layout, new Vector3(1.1f, 1.5f, 3f));
+        var (red, _, blue) = picture.MeanChannels(nearX - 5, nearY - 5, 11, 11);
+
+        Assert.True(nearOpening > above + 25, $"the shaft's air ({nearOpening:F1}) does not glow against the dark above it ({above:F1})");
+        Assert.True(blue > red + 10, $"the shaft's glow is not cold: red {red:F1}, blue {blue:F1}");
+        Assert.True(farEnd < nearOpening * 0.6, $"the shaft does not fade along its length: {farEnd:F1} at the far end, {nearOpening:F1} by the opening");
+        Assert.True(behindBlocker < nearOpening * 0.3, $"the box in front of the shaft does not hide it: {behindBlocker:F1} over the box, {nearOpening:F1} beside it");
     }
 
     private static string Fixture(string name) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fixtures", name));
