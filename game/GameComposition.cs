@@ -30,6 +30,11 @@ public static class GameComposition
 {
     private static readonly Lazy<IReadOnlyList<SoundClip>> Sounds = new(() => SynthesizedSounds.Generate(GameSounds.Recipes));
 
+    private static readonly Dictionary<string, TextTable> EnglishTables = new(StringComparer.Ordinal);
+
+    /// <summary>The file of English texts, relative to the content folder.</summary>
+    public const string EnglishTextsFile = "texts/en.yaml";
+
     /// <summary>The assemblies whose components scene files may create and the state dump lists.</summary>
     public static IReadOnlyList<Assembly> Assemblies { get; } = [typeof(GameComposition).Assembly];
 
@@ -60,7 +65,7 @@ public static class GameComposition
         world.AddSystem(new DesktopControlSystem(devices.Settings.Controls));
         world.AddSystem(new AudioSystem(devices.Audio));
         world.AddSystem(new VisibilitySystem());
-        world.AddSystem(new SettingsSystem(devices.Settings) { OffersBrightnessCheck = devices.HasPlayerAtTheScreen });
+        world.AddSystem(new SettingsSystem(devices.Settings, EnglishTexts(content)) { OffersBrightnessCheck = devices.HasPlayerAtTheScreen });
 
         foreach (var clip in Sounds.Value)
         {
@@ -76,5 +81,20 @@ public static class GameComposition
         // The bridge object the host calls back lives in this world.
         ADController.UseWorld(world);
         return world;
+    }
+
+    /// <summary>The English table of a content folder, read once per process (a faulty file fails every world the same way).</summary>
+    public static TextTable EnglishTexts(string contentFolder)
+    {
+        lock (EnglishTables)
+        {
+            if (!EnglishTables.TryGetValue(contentFolder, out var table))
+            {
+                table = TextTable.Load(Path.Combine(contentFolder, EnglishTextsFile), "English");
+                EnglishTables[contentFolder] = table;
+            }
+
+            return table;
+        }
     }
 }

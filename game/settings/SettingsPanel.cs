@@ -23,7 +23,7 @@ namespace Nighthouse.Game.Settings;
 /// </summary>
 public sealed class SettingsPanel : Component
 {
-    private const float RowHeight = 34f;
+    private const float RowHeight = 30f;
     private const float FirstRowTop = 130f;
 
     private static readonly Vector4 Normal = new(0.72f, 0.68f, 0.61f, 1f);
