@@ -21,8 +21,8 @@ namespace Nighthouse.Game;
 /// <summary>
 /// The one place a game world is built, for the app, the tests and the benchmarks alike. Every
 /// system is added here once, in the order of the frame (physics and trigger reports, host
-/// callbacks, the user interface, then animation, agents, particles, the desktop controls, sound
-/// and visibility), so no system ever joins a world while it runs; the player's settings come
+/// callbacks, the user interface, then animation, agents, particles, the desktop controls, sound,
+/// visibility and the sound captions), so no system ever joins a world while it runs; the player's settings come
 /// last, as they apply to the systems before them. The generated sounds and pictures are made
 /// once per process and shared by every world.
 /// </summary>
@@ -65,6 +65,7 @@ public static class GameComposition
         world.AddSystem(new DesktopControlSystem(devices.Settings.Controls));
         world.AddSystem(new AudioSystem(devices.Audio));
         world.AddSystem(new VisibilitySystem());
+        world.AddSystem(new SoundCaptions());
         world.AddSystem(new SettingsSystem(devices.Settings, EnglishTexts(content)) { OffersBrightnessCheck = devices.HasPlayerAtTheScreen });
 
         foreach (var clip in Sounds.Value)
