@@ -11,8 +11,8 @@ namespace Nighthouse.Game.Sounds;
 /// monster's steps nearby, a growl, a door, the radio and the timed ghost's noise, each with the
 /// side it comes from as the listener faces (ahead, left, right, behind; all around for a sound
 /// without a place). One line per thing heard, kept while it sounds and for
-/// <see cref="LingerSeconds"/> after; a moving monster's line follows it round. The player's own
-/// steps are not captioned.
+/// <see cref="LingerSeconds"/> of real time after; a moving monster's line follows it round. The
+/// player's own steps are not captioned, nor anything while the sound is held.
 /// The lines live on a canvas of their own that survives scene loads, made the first time a
 /// caption is due, so that a world without captions has no trace of them.
 /// </summary>
@@ -53,13 +53,17 @@ public sealed class SoundCaptions : EngineSystem
             return;
         }
 
-        var now = World.Time.Elapsed;
-        audio.CollectPlaying(playing);
-        foreach (var sound in playing)
+        // Real time, as sound plays on real time; while the sound is held nothing is heard.
+        var now = World.Time.RealElapsed;
+        if (!audio.Paused)
         {
-            if (LineFor(sound, listener) is { } text)
+            audio.CollectPlaying(playing);
+            foreach (var sound in playing)
             {
-                Hear(sound.Source is { } source ? source : sound.Id, text, now);
+                if (LineFor(sound, listener) is { } text)
+                {
+                    Hear(sound.Source is { } source ? source : sound.Id, text, now);
+                }
             }
         }
 

@@ -89,6 +89,15 @@ public sealed class SoundCaptionsTests
     }
 
     [Fact]
+    public void NothingIsHeardWhileTheSoundIsHeld()
+    {
+        rig.World.RequireSystem<AudioSystem>().Paused = true;
+        Sound("radio_static", new Vector3(0, 0, 3));
+        rig.RunFrames(1);
+        Assert.Empty(Captions.Shown);
+    }
+
+    [Fact]
     public void WithCaptionsOffNothingIsCaptionedAndNoCanvasIsMade()
     {
         var off = new SoundCaptionsTests(captions: false);
