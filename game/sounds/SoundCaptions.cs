@@ -173,7 +173,8 @@ public sealed class SoundCaptions : EngineSystem
         lines.Clear();
         canvas = World.CreateObject(CanvasName);
         World.MarkPersistent(canvas);
-        canvas.Add(new UiCanvas { SortOrder = 40 });
+        // Under the game's own canvas: a panel that opens over the play covers the captions too.
+        canvas.Add(new UiCanvas { SortOrder = -1 });
         canvas.Add(new UiRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero });
         var white = World.Assets.Get<Sprite>(BuiltInSprites.WhiteName);
         for (var i = 0; i < MostLines; i++)
