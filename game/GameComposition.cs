@@ -22,9 +22,9 @@ namespace Nighthouse.Game;
 /// The one place a game world is built, for the app, the tests and the benchmarks alike. Every
 /// system is added here once, in the order of the frame (physics and trigger reports, host
 /// callbacks, the user interface, then animation, agents, particles, the desktop controls, sound,
-/// visibility and the sound captions), so no system ever joins a world while it runs; the player's settings come
-/// last, as they apply to the systems before them. The generated sounds and pictures are made
-/// once per process and shared by every world.
+/// visibility and the sound captions), so no system ever joins a world while it runs; the
+/// player's settings come last, as they apply to the systems before them. The generated sounds
+/// and pictures, and the table of English texts, are made once per process and shared by every world.
 /// </summary>
 public static class GameComposition
 {
