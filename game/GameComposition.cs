@@ -21,14 +21,19 @@ namespace Nighthouse.Game;
 /// <summary>
 /// The one place a game world is built, for the app, the tests and the benchmarks alike. Every
 /// system is added here once, in the order of the frame (physics and trigger reports, host
-/// callbacks, the user interface, then animation, agents, particles, the desktop controls, sound
-/// and visibility), so no system ever joins a world while it runs; the player's settings come
-/// last, as they apply to the systems before them. The generated sounds and pictures are made
-/// once per process and shared by every world.
+/// callbacks, the user interface, then animation, agents, particles, the desktop controls, sound,
+/// visibility and the sound captions), so no system ever joins a world while it runs; the
+/// player's settings come last, as they apply to the systems before them. The generated sounds
+/// and pictures, and the table of English texts, are made once per process and shared by every world.
 /// </summary>
 public static class GameComposition
 {
     private static readonly Lazy<IReadOnlyList<SoundClip>> Sounds = new(() => SynthesizedSounds.Generate(GameSounds.Recipes));
+
+    private static readonly Dictionary<string, TextTable> EnglishTables = new(StringComparer.Ordinal);
+
+    /// <summary>The file of English texts, relative to the content folder.</summary>
+    public const string EnglishTextsFile = "texts/en.yaml";
 
     /// <summary>The assemblies whose components scene files may create and the state dump lists.</summary>
     public static IReadOnlyList<Assembly> Assemblies { get; } = [typeof(GameComposition).Assembly];
@@ -60,7 +65,8 @@ public static class GameComposition
         world.AddSystem(new DesktopControlSystem(devices.Settings.Controls));
         world.AddSystem(new AudioSystem(devices.Audio));
         world.AddSystem(new VisibilitySystem());
-        world.AddSystem(new SettingsSystem(devices.Settings) { OffersBrightnessCheck = devices.HasPlayerAtTheScreen });
+        world.AddSystem(new SoundCaptions());
+        world.AddSystem(new SettingsSystem(devices.Settings, EnglishTexts(content)) { OffersBrightnessCheck = devices.HasPlayerAtTheScreen });
 
         foreach (var clip in Sounds.Value)
         {
@@ -76,5 +82,20 @@ public static class GameComposition
         // The bridge object the host calls back lives in this world.
         ADController.UseWorld(world);
         return world;
+    }
+
+    /// <summary>The English table of a content folder, read once per process (a faulty file fails every world the same way).</summary>
+    public static TextTable EnglishTexts(string contentFolder)
+    {
+        lock (EnglishTables)
+        {
+            if (!EnglishTables.TryGetValue(contentFolder, out var table))
+            {
+                table = TextTable.Load(Path.Combine(contentFolder, EnglishTextsFile), "English");
+                EnglishTables[contentFolder] = table;
+            }
+
+            return table;
+        }
     }
 }

@@ -20,6 +20,7 @@ internal sealed class InputRecorder : IDisposable
     private readonly StreamWriter writer;
     private Vector2 lastPosition;
     private bool hadFocus = true;
+    private readonly float[] padAxes = new float[Enum.GetValues<GamepadAxis>().Length];
     private long lastFrame;
 
     public InputRecorder(string path, int seed, DateTime clock, string startedWith)
@@ -45,6 +46,20 @@ internal sealed class InputRecorder : IDisposable
         foreach (var button in Enum.GetValues<PointerButton>())
         {
             Changes(frame, "mouse", button.ToString().ToLowerInvariant(), input.IsButtonDown(button), input.IsButtonUp(button), input.IsButtonHeld(button));
+        }
+
+        foreach (var button in Enum.GetValues<GamepadButton>())
+        {
+            Changes(frame, "pad", button.ToString(), input.IsPadButtonDown(button), input.IsPadButtonUp(button), input.IsPadButtonHeld(button));
+        }
+
+        foreach (var axis in Enum.GetValues<GamepadAxis>())
+        {
+            if (input.PadAxis(axis) != padAxes[(int)axis])
+            {
+                padAxes[(int)axis] = input.PadAxis(axis);
+                Line(frame, $"pad-axis {axis} {Number(padAxes[(int)axis])}");
+            }
         }
 
         RecordPointer(frame, input);

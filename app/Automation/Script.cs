@@ -20,6 +20,9 @@ internal sealed class Script
         ["touch-down"] = a => Count(a, 3) ?? IdArg(a[0]) ?? Numbers(a[1..]),
         ["touch-move"] = a => Count(a, 3) ?? IdArg(a[0]) ?? Numbers(a[1..]),
         ["touch-up"] = a => Count(a, 1) ?? IdArg(a[0]),
+        ["pad-down"] = a => Count(a, 1) ?? PadButtonArg(a[0]),
+        ["pad-up"] = a => Count(a, 1) ?? PadButtonArg(a[0]),
+        ["pad-axis"] = a => Count(a, 2) ?? PadAxisArg(a[0]) ?? Numbers(a[1..]),
         ["click"] = a => Count(a, 1),
         ["place"] = a => Count(a, 5) ?? Numbers(a),
         ["state"] = a => Count(a, 1),
@@ -155,6 +158,16 @@ internal sealed class Script
 
     private static string? ButtonArg(string text) =>
         text is "left" or "right" or "middle" ? null : $"the button must be left, right or middle, not \"{text}\".";
+
+    private static string? PadButtonArg(string text) =>
+        Enum.TryParse<GamepadButton>(text, ignoreCase: false, out _) && !int.TryParse(text, out _)
+            ? null
+            : $"unknown gamepad button \"{text}\" ({string.Join(", ", Enum.GetNames<GamepadButton>())}).";
+
+    private static string? PadAxisArg(string text) =>
+        Enum.TryParse<GamepadAxis>(text, ignoreCase: false, out _) && !int.TryParse(text, out _)
+            ? null
+            : $"unknown gamepad axis \"{text}\" ({string.Join(", ", Enum.GetNames<GamepadAxis>())}).";
 
     private static string? IdArg(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out _) ? null : $"a touch id must be a whole number of at least 0, not \"{text}\".";

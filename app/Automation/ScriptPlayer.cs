@@ -110,6 +110,15 @@ internal sealed class ScriptPlayer
             case "mouse-up":
                 world.Input.ReleaseButton(Script.Button(a[0]));
                 break;
+            case "pad-down":
+                world.Input.PressPadButton(Enum.Parse<GamepadButton>(a[0]));
+                break;
+            case "pad-up":
+                world.Input.ReleasePadButton(Enum.Parse<GamepadButton>(a[0]));
+                break;
+            case "pad-axis":
+                world.Input.MovePadAxis(Enum.Parse<GamepadAxis>(a[0]), Script.Number(a[1]));
+                break;
             case "touch-down":
                 world.Input.TouchDown(Script.TouchId(a[0]), new Vector2(Script.Number(a[1]), Script.Number(a[2])));
                 break;

@@ -156,9 +156,11 @@ internal sealed class HostOverlay : IScreenOverlay
             return;
         }
 
+        // The host's pages speak the game's language, chosen in the game's settings.
         if (World.GetSystem<UiSystem>() is { } gameInterface)
         {
             screensInterface.ScreenSize = gameInterface.ScreenSize;
+            screensInterface.Language = gameInterface.Language;
         }
 
         screens.RunFrame(seconds);

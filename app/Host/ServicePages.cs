@@ -21,7 +21,7 @@ internal static class ServicePages
         "设置文件：",
         "  " + (facts.SettingsFile ?? NoDataFolder),
         "",
-        "版本：Nighthouse " + facts.Version,
+        $"版本：Nighthouse {facts.Version}",
     ]);
 
     public static HostPage Privacy(HostFacts facts) => new("YinSi", "隐私政策", [

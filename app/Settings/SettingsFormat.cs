@@ -47,8 +47,22 @@ internal static class SettingsFormat
             "brightness", "Brightness of the picture", PlayerSettings.MinimumBrightness, PlayerSettings.MaximumBrightness, PlayerSettings.Defaults.Brightness,
             s => s.Brightness, (s, v) => s with { Brightness = v }),
         Flag(
-            "reduce_flashing", "true: full-screen flicker changes at most three times a second", PlayerSettings.Defaults.ReduceFlashing,
+            "reduce_flashing", "true: full-screen flicker and blinking lamps change at most three times a second", PlayerSettings.Defaults.ReduceFlashing,
             s => s.ReduceFlashing, (s, v) => s with { ReduceFlashing = v }),
+        new SettingsEntry(
+            "language",
+            "zh (中文, the default) or en (English): the language of every text on the screen",
+            "zh or en",
+            s => s.Language == GameLanguage.English ? "en" : "zh",
+            (s, text) => text switch
+            {
+                "zh" => s with { Language = GameLanguage.Chinese },
+                "en" => s with { Language = GameLanguage.English },
+                _ => null,
+            }),
+        Flag(
+            "captions", "true: short captions name the sounds that matter and where they come from", PlayerSettings.Defaults.Captions,
+            s => s.Captions, (s, v) => s with { Captions = v }),
         Flag(
             "brightness_checked", "true once the brightness was set against the calibration mark; false shows that check at the next start", PlayerSettings.Defaults.BrightnessChecked,
             s => s.BrightnessChecked, (s, v) => s with { BrightnessChecked = v }),

@@ -5,8 +5,9 @@ using static Raylib_cs.Raylib;
 namespace Nighthouse.Raylib.Input;
 
 /// <summary>
-/// Feeds the window's keyboard, mouse and touch events into the world's input state once a
-/// frame (keys, buttons, the wheel, the pointer and fingers), and keeps the cursor locked and
+/// Feeds the window's keyboard, mouse, touch and gamepad events into the world's input state once
+/// a frame (keys, buttons, the wheel, the pointer, fingers, the first gamepad's buttons and
+/// sticks), and keeps the cursor locked and
 /// hidden while the game asks for it and the window has the focus (a window in the background
 /// gives the cursor back; nothing pauses).
 /// </summary>
@@ -16,6 +17,10 @@ internal sealed class InputDevices
     private readonly List<int> lifted = [];
     private bool cursorLocked;
     private Vector2? lastDevicePosition;
+    private readonly float[] padAxes = new float[KeyMap.PadAxes.Length];
+
+    /// <summary>The gamepad read: the first one the system knows.</summary>
+    private const int Pad = 0;
 
     public void Poll(InputState input)
     {
@@ -64,6 +69,40 @@ internal sealed class InputDevices
         }
 
         PollTouches(input);
+        PollGamepad(input);
+    }
+
+    /// <summary>Buttons by their presses and releases, each axis only when it moved, so that a script's or a recording's values stand meanwhile.</summary>
+    private void PollGamepad(InputState input)
+    {
+        if (!IsGamepadAvailable(Pad))
+        {
+            return;
+        }
+
+        foreach (var (button, device) in KeyMap.PadButtons)
+        {
+            if (IsGamepadButtonPressed(Pad, device))
+            {
+                input.PressPadButton(button);
+            }
+
+            if (IsGamepadButtonReleased(Pad, device))
+            {
+                input.ReleasePadButton(button);
+            }
+        }
+
+        for (var i = 0; i < KeyMap.PadAxes.Length; i++)
+        {
+            var (axis, device) = KeyMap.PadAxes[i];
+            var value = GetGamepadAxisMovement(Pad, device);
+            if (value != padAxes[i])
+            {
+                padAxes[i] = value;
+                input.MovePadAxis(axis, value);
+            }
+        }
     }
 
     private void PollTouches(InputState input)

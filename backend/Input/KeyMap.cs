@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Nighthouse.Raylib.Input;
 
-/// <summary>The engine's keys and mouse buttons and the keyboard keys and buttons raylib reports for them.</summary>
+/// <summary>The engine's keys, mouse buttons and gamepad buttons and axes, and what raylib reports for them.</summary>
 internal static class KeyMap
 {
     public static readonly (Key Key, KeyboardKey Device)[] Keys = Build();
@@ -13,6 +13,30 @@ internal static class KeyMap
         (PointerButton.Left, MouseButton.Left),
         (PointerButton.Right, MouseButton.Right),
         (PointerButton.Middle, MouseButton.Middle),
+    ];
+
+    public static readonly (Engine.Input.GamepadButton Button, Raylib_cs.GamepadButton Device)[] PadButtons =
+    [
+        (Engine.Input.GamepadButton.FaceDown, Raylib_cs.GamepadButton.RightFaceDown),
+        (Engine.Input.GamepadButton.FaceRight, Raylib_cs.GamepadButton.RightFaceRight),
+        (Engine.Input.GamepadButton.FaceLeft, Raylib_cs.GamepadButton.RightFaceLeft),
+        (Engine.Input.GamepadButton.FaceUp, Raylib_cs.GamepadButton.RightFaceUp),
+        (Engine.Input.GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1),
+        (Engine.Input.GamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+        (Engine.Input.GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (Engine.Input.GamepadButton.Select, Raylib_cs.GamepadButton.MiddleLeft),
+        (Engine.Input.GamepadButton.DpadUp, Raylib_cs.GamepadButton.LeftFaceUp),
+        (Engine.Input.GamepadButton.DpadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (Engine.Input.GamepadButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
+        (Engine.Input.GamepadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+    ];
+
+    public static readonly (Engine.Input.GamepadAxis Axis, Raylib_cs.GamepadAxis Device)[] PadAxes =
+    [
+        (Engine.Input.GamepadAxis.LeftX, Raylib_cs.GamepadAxis.LeftX),
+        (Engine.Input.GamepadAxis.LeftY, Raylib_cs.GamepadAxis.LeftY),
+        (Engine.Input.GamepadAxis.RightX, Raylib_cs.GamepadAxis.RightX),
+        (Engine.Input.GamepadAxis.RightY, Raylib_cs.GamepadAxis.RightY),
     ];
 
     private static (Key, KeyboardKey)[] Build()

@@ -30,7 +30,7 @@ internal sealed unsafe class TextPainter(GlyphAtlas atlas)
         {
             if (widgets[i] is { Widget: TextWidget text } item)
             {
-                grew |= atlas.Want(text.FontSize * item.Scale, text.Text);
+                grew |= atlas.Want(text.FontSize * item.Scale, text.ShownText);
             }
         }
 
@@ -50,7 +50,7 @@ internal sealed unsafe class TextPainter(GlyphAtlas atlas)
             var scale = UiLayout.ScaleAt(text.Owner, screenSize);
             if (scale > 0)
             {
-                atlas.Want(text.FontSize * scale, text.Text);
+                atlas.Want(text.FontSize * scale, text.ShownText);
             }
         }
 
@@ -64,7 +64,7 @@ internal sealed unsafe class TextPainter(GlyphAtlas atlas)
     {
         var widget = (TextWidget)item.Widget;
         var drawSize = widget.FontSize * item.Scale;
-        if (drawSize < 1 || widget.Text.Length == 0 || colour.A == 0)
+        if (drawSize < 1 || widget.ShownText.Length == 0 || colour.A == 0)
         {
             return;
         }
@@ -106,12 +106,12 @@ internal sealed unsafe class TextPainter(GlyphAtlas atlas)
 
     private TextBlock BlockFor(TextWidget widget, float drawSize, float maxWidth, GlyphFace face)
     {
-        if (blocks.TryGetValue(widget, out var cached) && cached.Fits(widget.Text, drawSize, maxWidth))
+        if (blocks.TryGetValue(widget, out var cached) && cached.Fits(widget.ShownText, drawSize, maxWidth))
         {
             return cached;
         }
 
-        var text = widget.Text;
+        var text = widget.ShownText;
         LineBreaker.Break(text, maxWidth, code => face.Advance(code, drawSize), lines);
         var codepoints = new int[lines.Count][];
         var widths = new float[lines.Count];

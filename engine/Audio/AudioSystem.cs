@@ -57,6 +57,22 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>The listener that hears now, or null: then every voice plays as a 2D sound.</summary>
     public SoundListener? Listener => listeners.Count > 0 ? listeners[^1] : null;
 
+    /// <summary>
+    /// Fills <paramref name="into"/> with what plays now, in the order the voices started; read
+    /// after this system's late step, it holds the voices the device has, at the places they play.
+    /// </summary>
+    public void CollectPlaying(List<PlayingSound> into)
+    {
+        into.Clear();
+        foreach (var voice in voices)
+        {
+            if (!voice.Ended)
+            {
+                into.Add(new PlayingSound(voice.Id, voice.Clip, voice.Source, voice.Position, voice.SpatialBlend));
+            }
+        }
+    }
+
     /// <summary>Voices playing or paused, including one-shots that outlived their source.</summary>
     public int VoiceCount => voices.Count(static v => !v.Ended);
 

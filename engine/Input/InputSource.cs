@@ -5,4 +5,5 @@ public enum InputSource
 {
     KeyboardAndMouse,
     Touch,
+    Gamepad,
 }

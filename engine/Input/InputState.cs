@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Nighthouse.Engine.Input;
 
 /// <summary>
-/// Keyboard, mouse and touch state of the current frame. Devices and the automation script feed
+/// Keyboard, mouse, touch and gamepad state of the current frame. Devices and the automation script feed
 /// raw events in between frames; <see cref="BeginFrame"/> turns them into this frame's presses,
 /// holds and releases, so a press and release inside one frame still counts as both. While the
 /// input is diverted (<see cref="DivertTo"/>), what is fed here goes to another input state instead.
@@ -19,6 +19,15 @@ public sealed class InputState
     private readonly bool[] buttonHeld = new bool[3];
     private readonly long[] buttonDownFrame = new long[3];
     private readonly long[] buttonUpFrame = new long[3];
+    /// <summary>How far a stick must lean before the gamepad counts as the device in use.</summary>
+    private const float PadSourceThreshold = 0.3f;
+
+    private static readonly int PadButtonCount = Enum.GetValues<GamepadButton>().Length;
+
+    private readonly bool[] padHeld = new bool[PadButtonCount];
+    private readonly long[] padDownFrame = new long[PadButtonCount];
+    private readonly long[] padUpFrame = new long[PadButtonCount];
+    private readonly float[] padAxes = new float[4];
     private readonly List<Touch> touches = [];
     private readonly Dictionary<int, TouchTrack> tracks = [];
     private readonly List<int> endedTouches = [];
@@ -71,6 +80,15 @@ public sealed class InputState
     public bool IsButtonHeld(PointerButton button) => buttonHeld[(int)button];
 
     public bool IsButtonUp(PointerButton button) => buttonUpFrame[(int)button] == frame;
+
+    public bool IsPadButtonDown(GamepadButton button) => padDownFrame[(int)button] == frame;
+
+    public bool IsPadButtonHeld(GamepadButton button) => padHeld[(int)button];
+
+    public bool IsPadButtonUp(GamepadButton button) => padUpFrame[(int)button] == frame;
+
+    /// <summary>Where a stick's axis stands this frame, -1 to 1, as the device reported it (no dead zone).</summary>
+    public float PadAxis(GamepadAxis axis) => padAxes[(int)axis];
 
     // ---- raw events, fed between frames ----
 
@@ -126,6 +144,14 @@ public sealed class InputState
 
         pendingScroll += turns;
     }
+
+    public void PressPadButton(GamepadButton button) => Feed(new RawEvent(RawKind.PadDown, (int)button, default));
+
+    public void ReleasePadButton(GamepadButton button) => Feed(new RawEvent(RawKind.PadUp, (int)button, default));
+
+    /// <summary>A stick's axis moved to <paramref name="value"/>, clamped to [-1, 1]; it stays there until the next report.</summary>
+    public void MovePadAxis(GamepadAxis axis, float value) =>
+        Feed(new RawEvent(RawKind.PadAxis, (int)axis, new Vector2(float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f, 0f)));
 
     public void TouchDown(int id, Vector2 position) => Feed(new RawEvent(RawKind.TouchDown, id, position));
 
@@ -246,15 +272,46 @@ public sealed class InputState
             }
         }
 
+        for (var code = 0; code < padHeld.Length; code++)
+        {
+            if (padHeld[code])
+            {
+                events.Enqueue(new RawEvent(RawKind.PadUp, code, default));
+            }
+        }
+
+        for (var axis = 0; axis < padAxes.Length; axis++)
+        {
+            events.Enqueue(new RawEvent(RawKind.PadAxis, axis, Vector2.Zero));
+        }
+
         pendingMotion = Vector2.Zero;
         pendingScroll = 0;
     }
 
     private void Apply(RawEvent e)
     {
-        LastSource = e.Kind is RawKind.TouchDown or RawKind.TouchMove or RawKind.TouchUp ? InputSource.Touch : InputSource.KeyboardAndMouse;
+        LastSource = e.Kind switch
+        {
+            RawKind.TouchDown or RawKind.TouchMove or RawKind.TouchUp => InputSource.Touch,
+            // A stick resting near its centre (or let go of) does not take the screen from the other devices.
+            RawKind.PadAxis when MathF.Abs(e.Position.X) < PadSourceThreshold => LastSource,
+            RawKind.PadDown or RawKind.PadUp or RawKind.PadAxis => InputSource.Gamepad,
+            _ => InputSource.KeyboardAndMouse,
+        };
         switch (e.Kind)
         {
+            case RawKind.PadDown when !padHeld[e.Code]:
+                padHeld[e.Code] = true;
+                padDownFrame[e.Code] = frame;
+                break;
+            case RawKind.PadUp when padHeld[e.Code]:
+                padHeld[e.Code] = false;
+                padUpFrame[e.Code] = frame;
+                break;
+            case RawKind.PadAxis:
+                padAxes[e.Code] = e.Position.X;
+                break;
             case RawKind.KeyDown when !keyHeld[e.Code]:
                 keyHeld[e.Code] = true;
                 keyDownFrame[e.Code] = frame;
@@ -300,6 +357,9 @@ public sealed class InputState
         TouchDown,
         TouchMove,
         TouchUp,
+        PadDown,
+        PadUp,
+        PadAxis,
     }
 
     private readonly record struct RawEvent(RawKind Kind, int Code, Vector2 Position);

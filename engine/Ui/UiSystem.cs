@@ -42,6 +42,13 @@ public sealed class UiSystem : EngineSystem
             : throw new ArgumentOutOfRangeException(nameof(value), value, "A window size is two finite sizes, 0 or more.");
     }
 
+    /// <summary>
+    /// The table texts are shown through, or null to show them as the scenes and the code wrote
+    /// them (the game's own language). Changing it shows every text in the new language at the
+    /// next drawing.
+    /// </summary>
+    public TextTable? Language { get; set; }
+
     /// <summary>Where <paramref name="node"/> sits on the window now; an object outside every canvas is an error.</summary>
     public PixelRect ScreenRectOf(SceneObject node) =>
         UiLayout.TryPlace(node, screenSize, out var rect, out _)

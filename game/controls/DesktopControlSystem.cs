@@ -12,7 +12,8 @@ namespace Nighthouse.Game.Controls;
 /// of them reaches the view of the scene at once.
 /// <list type="bullet">
 /// <item>While a panel that takes the pointer is open (<see cref="ModalPanel"/>), the keys go to the
-/// topmost one: Enter, Space and E press its primary button, Escape its back button, and the
+/// topmost one: Enter, Space and E (a gamepad's bottom face button) press its primary button,
+/// Escape (the right face button or Start) its back button, and the
 /// button a confirming key will press is highlighted. The player's own keys rest meanwhile.</item>
 /// <item>While <see cref="HostOverlayOpen"/> is set, no key reaches the game at all.</item>
 /// <item>After the frame's hooks the <see cref="CursorRule"/> decides whether the cursor is captured.</item>
@@ -156,11 +157,11 @@ public sealed class DesktopControlSystem(ControlPreferences preferences) : Engin
     private void PressPanelKey(ModalPanel panel)
     {
         var input = World.Input;
-        if (input.IsKeyDown(Key.Enter) || input.IsKeyDown(Key.Space) || input.IsKeyDown(Key.E))
+        if (input.IsKeyDown(Key.Enter) || input.IsKeyDown(Key.Space) || input.IsKeyDown(Key.E) || input.IsPadButtonDown(GamepadLayout.Confirm))
         {
             Press(panel.PrimaryButton);
         }
-        else if (input.IsKeyUp(Key.Escape))
+        else if (input.IsKeyUp(Key.Escape) || GamepadLayout.AnyWentUp(input, GamepadLayout.Back))
         {
             Press(panel.BackButton);
         }

@@ -21,7 +21,9 @@ namespace Nighthouse.Game.Controls;
 /// <item>Jump (Space). Pause (Escape): the pause button, when the key comes up (Escape also frees the cursor).</item>
 /// <item>Run (Left Shift), held: the body runs (its walking switch is off while the key is held).</item>
 /// </list>
-/// The keys are the player's <see cref="KeyBindings"/>.
+/// The keys are the player's <see cref="KeyBindings"/>. A gamepad takes the same paths
+/// (<see cref="GamepadLayout"/>): its left stick drags the knob as far as it leans, its right
+/// stick drags the look area, and its buttons do what the keys do.
 /// Runs only where the world has a <see cref="DesktopControlSystem"/>; it applies the player's
 /// field of view, head-bob and landing-dip choices at start and whenever they change. Its
 /// <see cref="body"/> is the first-person body the desktop plays: the cursor rule takes its look's
@@ -43,6 +45,7 @@ public sealed class DesktopControls : Component
 
     private readonly List<(FirstPersonController Body, bool UseHeadBob, float DipAmount)> sceneBobbing = [];
     private bool keysHoldStick;
+    private bool padHoldsStick;
     private bool running;
     private bool walkedBeforeRunning;
     private bool holdingJump;
@@ -96,12 +99,12 @@ public sealed class DesktopControls : Component
     internal void Rest()
     {
         Run(false);
-        if (keysHoldStick && joystick is { IsAlive: true })
+        if ((keysHoldStick || padHoldsStick) && joystick is { IsAlive: true })
         {
             joystick.Release();
         }
 
-        keysHoldStick = false;
+        (keysHoldStick, padHoldsStick) = (false, false);
         if (holdingJump)
         {
             World.VirtualInput.ReleaseButton(jumpButtonName);
@@ -115,41 +118,43 @@ public sealed class DesktopControls : Component
         var input = World.Input;
         var keys = preferences.Keys;
         MoveStick(input, keys);
-        Run(keys.IsHeld(input, ControlAction.Run));
-        if (input.CursorLocked && touchField is not null)
+        Run(IsHeld(input, keys, ControlAction.Run));
+        if (touchField is not null)
         {
-            var motion = input.MouseDelta * (MouseLookPerPixel * preferences.MouseSensitivity);
+            var motion = (input.CursorLocked ? input.MouseDelta * MouseLookPerPixel : Vector2.Zero)
+                + (GamepadLayout.LookStick(input) * (GamepadLayout.LookPerSecond * World.Time.FrameDelta));
+            motion *= preferences.MouseSensitivity;
             touchField.DragBy(preferences.InvertY ? new Vector2(motion.X, -motion.Y) : motion);
         }
 
         // An aimed press went to the widget it was aimed at, not to the action.
-        if (keys.WentDown(input, ControlAction.Use) || (input.CursorLocked && input.IsButtonDown(PointerButton.Left) && !input.IsPressAimed))
+        if (WentDown(input, keys, ControlAction.Use) || (input.CursorLocked && input.IsButtonDown(PointerButton.Left) && !input.IsPressAimed))
         {
             Tap(actionButton);
         }
 
-        if (keys.WentDown(input, ControlAction.Light) && lightSwitches.Length > 0 && Tap(lightSwitches[nextLightSwitch % lightSwitches.Length]))
+        if (WentDown(input, keys, ControlAction.Light) && lightSwitches.Length > 0 && Tap(lightSwitches[nextLightSwitch % lightSwitches.Length]))
         {
             nextLightSwitch = (nextLightSwitch + 1) % lightSwitches.Length;
         }
 
-        if (keys.WentDown(input, ControlAction.CloseEyes))
+        if (WentDown(input, keys, ControlAction.CloseEyes))
         {
             Tap(eyesButton);
         }
 
         // The look frees the cursor when Escape comes up; the pause follows at the same moment.
-        if (keys.WentUp(input, ControlAction.Pause))
+        if (keys.WentUp(input, ControlAction.Pause) || GamepadLayout.WentUp(input, ControlAction.Pause))
         {
             Tap(pauseButton);
         }
 
-        if (keys.WentDown(input, ControlAction.Jump) && !holdingJump)
+        if (WentDown(input, keys, ControlAction.Jump) && !holdingJump)
         {
             holdingJump = true;
             World.VirtualInput.PressButton(jumpButtonName);
         }
-        else if (!keys.IsHeld(input, ControlAction.Jump) && holdingJump)
+        else if (!IsHeld(input, keys, ControlAction.Jump) && holdingJump)
         {
             holdingJump = false;
             World.VirtualInput.ReleaseButton(jumpButtonName);
@@ -168,16 +173,23 @@ public sealed class DesktopControls : Component
 
         var right = Held(input, keys, ControlAction.Right) - Held(input, keys, ControlAction.Left);
         var forward = Held(input, keys, ControlAction.Forward) - Held(input, keys, ControlAction.Back);
+        var lean = GamepadLayout.MoveStick(input);
         if (right != 0 || forward != 0)
         {
             // Window y runs downwards, so forward is a drag upwards.
             joystick.Drag(joystick.RestPosition + (new Vector2(right, -forward) * joystick.MovementRange));
-            keysHoldStick = true;
+            (keysHoldStick, padHoldsStick) = (true, false);
         }
-        else if (keysHoldStick)
+        else if (lean != Vector2.Zero)
+        {
+            // The pad's y runs downwards too; the knob goes as far as the stick leans.
+            joystick.Drag(joystick.RestPosition + (lean * joystick.MovementRange));
+            (keysHoldStick, padHoldsStick) = (false, true);
+        }
+        else if (keysHoldStick || padHoldsStick)
         {
             joystick.Release();
-            keysHoldStick = false;
+            (keysHoldStick, padHoldsStick) = (false, false);
         }
     }
 
@@ -202,6 +214,10 @@ public sealed class DesktopControls : Component
     }
 
     private static int Held(InputState input, KeyBindings keys, ControlAction action) => keys.IsHeld(input, action) ? 1 : 0;
+
+    private static bool WentDown(InputState input, KeyBindings keys, ControlAction action) => keys.WentDown(input, action) || GamepadLayout.WentDown(input, action);
+
+    private static bool IsHeld(InputState input, KeyBindings keys, ControlAction action) => keys.IsHeld(input, action) || GamepadLayout.IsHeld(input, action);
 
     /// <summary>Clicks the button as a tap on its centre would: only if it is there, clickable and on top; says whether it clicked.</summary>
     private bool Tap(ButtonWidget? button)

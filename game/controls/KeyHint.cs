@@ -7,24 +7,45 @@ namespace Nighthouse.Game.Controls;
 /// <summary>
 /// The desktop's key hint, written from the player's key bindings so that it names the keys
 /// that really act: rebuilt whenever the bindings change. Each action shows its first key (its
-/// second if the first slot is empty); an action without keys is left out.
+/// second if the first slot is empty); an action without keys is left out. While the player uses
+/// a gamepad it names the gamepad's sticks and buttons instead.
 /// </summary>
 public sealed class KeyHint : Component
 {
     public TextWidget? text;
 
     private KeyBindings? shown;
+    private bool shownForGamepad;
 
     protected override void OnFrame()
     {
-        if (text is null || World.GetSystem<DesktopControlSystem>() is not { Preferences.Keys: var keys } || keys.Equals(shown))
+        var gamepad = World.Input.LastSource == InputSource.Gamepad;
+        if (text is null || World.GetSystem<DesktopControlSystem>() is not { Preferences.Keys: var keys } || (keys.Equals(shown) && gamepad == shownForGamepad))
         {
             return;
         }
 
         shown = keys;
-        text.Text = Describe(keys);
+        shownForGamepad = gamepad;
+        text.Text = gamepad ? DescribeGamepad() : Describe(keys);
     }
+
+    /// <summary>The hint for the gamepad, in the same order as the keys' hint.</summary>
+    public static string DescribeGamepad()
+    {
+        var parts = new List<string> { "左摇杆 移动" };
+        AddPad(parts, ControlAction.Run, "奔跑");
+        parts.Add("右摇杆 环顾");
+        AddPad(parts, ControlAction.Use, "使用");
+        AddPad(parts, ControlAction.Light, "手电");
+        AddPad(parts, ControlAction.Jump, "跳跃");
+        AddPad(parts, ControlAction.CloseEyes, "闭眼");
+        AddPad(parts, ControlAction.Pause, "暂停");
+        return string.Join(" · ", parts);
+    }
+
+    private static void AddPad(List<string> parts, ControlAction action, string what) =>
+        parts.Add($"{GamepadLayout.NameOf(GamepadLayout.ButtonsOf(action)[0])} {what}");
 
     /// <summary>The hint for these bindings, the moves first, then what the other keys do.</summary>
     public static string Describe(KeyBindings keys)

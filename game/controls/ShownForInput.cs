@@ -16,6 +16,9 @@ public sealed class ShownForInput : Component
 {
     public InputSource Source = InputSource.Touch;
 
+    /// <summary>Shown for a gamepad as well (the key hint, which then names the gamepad's buttons).</summary>
+    public bool AlsoForGamepad;
+
     /// <summary>Seconds of play after which the branch fades out for good; 0 keeps it.</summary>
     public float FadeAfter;
 
@@ -31,7 +34,8 @@ public sealed class ShownForInput : Component
     protected override void OnFrame()
     {
         played += World.Time.FrameDelta;
-        var shown = World.Input.LastSource == Source ? 1f : 0f;
+        var source = World.Input.LastSource;
+        var shown = source == Source || (AlsoForGamepad && source == InputSource.Gamepad) ? 1f : 0f;
         if (FadeAfter > 0f && played > FadeAfter)
         {
             shown *= FadeSeconds > 0f ? Math.Max(0f, 1f - ((played - FadeAfter) / FadeSeconds)) : 0f;

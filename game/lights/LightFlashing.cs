@@ -6,7 +6,9 @@ namespace Nighthouse.Game.Lights;
 /// <summary>
 /// A flickering light on its own object: a campfire whose brightness, reach or both follow a sine
 /// cycle or jump at random every frame, or a fluorescent tube that dims in the odd frame. The sine
-/// phases advance by a number of degrees per frame, not per second.
+/// phases advance by a number of degrees per frame, not per second. With flashing reduced the
+/// tube's dimming shows at most three times a second (<see cref="FlashLimiter"/>); a fire's
+/// flicker is a gentle waver, not a flash, and stays as it is.
 /// </summary>
 public sealed class LightFlashing : Component
 {
@@ -34,6 +36,7 @@ public sealed class LightFlashing : Component
     /// <summary>A frame dims when its draw in [0, 1] is above this.</summary>
     public float FluorescentFlicerPercent = 0.95f;
 
+    private readonly FlashLimiter limiter = new();
     private LightSource lamp;
 
     public enum flickerinLightStyles
@@ -68,7 +71,7 @@ public sealed class LightFlashing : Component
     {
         if (flickeringLightStyle == flickerinLightStyles.Fluorescent)
         {
-            lamp.Intensity = World.Random.Value > FluorescentFlicerPercent ? FluorescentFlickerMin : FluorescentFlickerMax;
+            lamp.Intensity = limiter.Show(World.Random.Value > FluorescentFlicerPercent ? FluorescentFlickerMin : FluorescentFlickerMax, World);
             return;
         }
 

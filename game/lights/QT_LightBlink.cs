@@ -6,7 +6,8 @@ namespace Nighthouse.Game.Lights;
 /// <summary>
 /// A lamp that jumps to a random brightness after random short pauses. With the default pauses
 /// (at most 5 milliseconds, shorter than a frame) it jumps in nearly every frame; switched off, it
-/// keeps whatever brightness it has.
+/// keeps whatever brightness it has. With flashing reduced it shows its jumps at most three times
+/// a second (<see cref="FlashLimiter"/>).
 /// </summary>
 public sealed class QT_LightBlink : Component
 {
@@ -19,6 +20,8 @@ public sealed class QT_LightBlink : Component
     /// <summary>Seconds until the next jump.</summary>
     private float pauseTime;
 
+    private float wanted;
+    private readonly FlashLimiter limiter = new();
     private LightSource lamp;
 
     protected override void OnCreate() =>
@@ -35,7 +38,9 @@ public sealed class QT_LightBlink : Component
         if (pauseTime <= 0)
         {
             pauseTime = World.Random.Range(MinTime, MaxTime);
-            lamp.Intensity = World.Random.Range(MinIntensity, MaxIntensity);
+            wanted = World.Random.Range(MinIntensity, MaxIntensity);
         }
+
+        lamp.Intensity = limiter.Show(wanted, World);
     }
 }

@@ -8,7 +8,8 @@ namespace Nighthouse.Game.Lights;
 /// units below and within 20 units) and shines at its own brightness otherwise. The figure is
 /// looked for once, at start: one that appears later is never seen, one that is removed ends the
 /// blinking for good. The brightness is set every frame, so the lamp settles in the first frame
-/// after the figure has gone.
+/// after the figure has gone. With flashing reduced its changes show at most three times a second
+/// (<see cref="FlashLimiter"/>).
 /// </summary>
 public sealed class QT_LightBlinkTrigger : Component
 {
@@ -26,6 +27,7 @@ public sealed class QT_LightBlinkTrigger : Component
     private float m_PauseTime;
     private SceneObject? m_HatMan;
 
+    private readonly FlashLimiter limiter = new();
     private LightSource lamp;
 
     protected override void OnCreate()
@@ -55,6 +57,6 @@ public sealed class QT_LightBlinkTrigger : Component
             }
         }
 
-        lamp.Intensity = value;
+        lamp.Intensity = limiter.Show(value, World);
     }
 }

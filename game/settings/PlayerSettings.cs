@@ -13,8 +13,14 @@ namespace Nighthouse.Game.Settings;
 /// <param name="Display">The window.</param>
 public sealed record PlayerSettings(ControlPreferences Controls, SoundVolumes Volumes, float Brightness, bool BrightnessChecked, DisplayPreferences Display)
 {
-    /// <summary>Full-screen flicker (the colour filter's fast variant) changes at most three times a second.</summary>
+    /// <summary>Full-screen flicker (the colour filter's fast variant, blinking lamps) changes at most three times a second.</summary>
     public bool ReduceFlashing { get; init; }
+
+    /// <summary>The language of every text on the screen; the log keeps the game's own lines.</summary>
+    public GameLanguage Language { get; init; }
+
+    /// <summary>Short captions name the sounds that matter and where they come from.</summary>
+    public bool Captions { get; init; }
 
     /// <summary>The desktop host shows a short card where the phone shows an advertisement (at most one a minute).</summary>
     public bool HostCards { get; init; }

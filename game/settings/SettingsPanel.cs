@@ -18,12 +18,14 @@ namespace Nighthouse.Game.Settings;
 /// slot), Enter lets the chosen slot take the next key. Escape presses the panel's back button
 /// (its <see cref="ModalPanel"/> says which), except while a slot waits for a key: then it
 /// gives up waiting.</item>
+/// <item>Gamepad: the pad's arrows work as the arrow keys; its buttons press the panel's buttons
+/// (see <see cref="DesktopControlSystem"/>). A key slot takes keyboard keys only.</item>
 /// </list>
 /// A key that is already taken is refused with the reason in <see cref="message"/>.
 /// </summary>
 public sealed class SettingsPanel : Component
 {
-    private const float RowHeight = 34f;
+    private const float RowHeight = 30f;
     private const float FirstRowTop = 130f;
 
     private static readonly Vector4 Normal = new(0.72f, 0.68f, 0.61f, 1f);
@@ -80,14 +82,17 @@ public sealed class SettingsPanel : Component
             return;
         }
 
-        if (input.IsKeyDown(Key.Down) || input.IsKeyDown(Key.Up))
+        var down = input.IsKeyDown(Key.Down) || input.IsPadButtonDown(GamepadButton.DpadDown);
+        if (down || input.IsKeyDown(Key.Up) || input.IsPadButtonDown(GamepadButton.DpadUp))
         {
-            selected = (selected + (input.IsKeyDown(Key.Down) ? 1 : rows.Count - 1)) % rows.Count;
+            selected = (selected + (down ? 1 : rows.Count - 1)) % rows.Count;
             selectedSlot = 0;
         }
 
         var row = rows[selected];
-        var direction = input.IsKeyDown(Key.Right) ? 1 : input.IsKeyDown(Key.Left) ? -1 : 0;
+        var direction = input.IsKeyDown(Key.Right) || input.IsPadButtonDown(GamepadButton.DpadRight) ? 1
+            : input.IsKeyDown(Key.Left) || input.IsPadButtonDown(GamepadButton.DpadLeft) ? -1
+            : 0;
         if (direction != 0 && row.Step is not null)
         {
             StepRow(row, direction);

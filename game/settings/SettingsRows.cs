@@ -9,6 +9,7 @@ internal static class SettingsRows
 {
     private static readonly (int Width, int Height)[] Resolutions = [(1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160)];
     private static readonly int[] FrameRateCaps = [30, 45, 60, 120, 144, 240];
+    private static readonly GameLanguage[] Languages = [GameLanguage.Chinese, GameLanguage.English];
     private static readonly WindowMode[] Modes = [WindowMode.Windowed, WindowMode.Borderless, WindowMode.FullScreen];
 
     public static List<SettingsRow> Create() =>
@@ -24,6 +25,8 @@ internal static class SettingsRows
         Switch("落地下沉", s => s.Controls.LandingDip, (s, on) => s with { Controls = s.Controls with { LandingDip = on } }),
         new("亮度", s => Percent(s.Brightness), (s, d) => s with { Brightness = Stepped(s.Brightness, d, 0.05f, PlayerSettings.MinimumBrightness, PlayerSettings.MaximumBrightness) }, null),
         Switch("减少闪烁", s => s.ReduceFlashing, (s, on) => s with { ReduceFlashing = on }),
+        Switch("声音字幕", s => s.Captions, (s, on) => s with { Captions = on }),
+        new("语言", s => LanguageName(s.Language), (s, d) => s with { Language = Next(Languages, s.Language, d) }, null),
         new("窗口模式", s => ModeName(s.Display.Mode), (s, d) => s with { Display = s.Display with { Mode = Next(Modes, s.Display.Mode, d) } }, null),
         new("分辨率", s => $"{s.Display.Width}x{s.Display.Height}", StepResolution, null),
         Switch("垂直同步", s => s.Display.VSync, (s, on) => s with { Display = s.Display with { VSync = on } }),
@@ -55,6 +58,9 @@ internal static class SettingsRows
         new(label, s => get(s) ? "开" : "关", (s, _) => set(s, !get(s)), null);
 
     private static string Percent(float value) => $"{MathF.Round(value * 100f).ToString(CultureInfo.InvariantCulture)}%";
+
+    /// <summary>Each language by its own name, so that a player who cannot read the other one still finds theirs.</summary>
+    private static string LanguageName(GameLanguage language) => language == GameLanguage.English ? "English" : "中文";
 
     private static string ModeName(WindowMode mode) => mode switch
     {

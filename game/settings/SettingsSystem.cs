@@ -1,15 +1,17 @@
 using Nighthouse.Engine.Audio;
 using Nighthouse.Engine.Core;
+using Nighthouse.Engine.Ui;
 using Nighthouse.Game.Controls;
 
 namespace Nighthouse.Game.Settings;
 
 /// <summary>
 /// Holds the player's settings for the world and applies a change at once: the volumes to the
-/// audio system, the look and view choices to the desktop controls. What lies outside the world
+/// audio system, the look and view choices to the desktop controls, the language to the user
+/// interface (through <paramref name="english"/>, the table of English texts). What lies outside the world
 /// (the settings file, the window, the picture's brightness) follows <see cref="Changed"/>.
 /// </summary>
-public sealed class SettingsSystem(PlayerSettings settings) : EngineSystem
+public sealed class SettingsSystem(PlayerSettings settings, TextTable? english = null) : EngineSystem
 {
     public PlayerSettings Current { get; private set; } = settings;
 
@@ -44,6 +46,13 @@ public sealed class SettingsSystem(PlayerSettings settings) : EngineSystem
             {
                 audio.SetVolume(category, Current.Volumes.Of(category));
             }
+        }
+
+        if (World.GetSystem<UiSystem>() is { } ui)
+        {
+            ui.Language = Current.Language == GameLanguage.English
+                ? english ?? throw new InvalidOperationException("English was chosen, but this world was built without the table of English texts.")
+                : null;
         }
 
         if (World.GetSystem<DesktopControlSystem>() is { } controls)

@@ -6,7 +6,8 @@ namespace Nighthouse.EndToEnd.Tests.Automation;
 /// <summary>
 /// A session played with --record replays from its recording alone: the headless replay ends in
 /// the state the session itself ended in. The played input closes the first message and the intro, walks
-/// and strafes, turns with the mouse, jumps and opens the pause panel with Escape.
+/// and strafes, turns with the mouse and a gamepad's stick, strafes with the other stick, jumps
+/// and opens the pause panel with Escape.
 /// </summary>
 public sealed class RecordedPlayTests : IDisposable
 {
@@ -20,6 +21,7 @@ public sealed class RecordedPlayTests : IDisposable
         "300 key-down Space", "304 key-up Space",
         "340 key-up W",
         "350 key-down S", "370 key-up S",
+        "372 pad-axis RightX 0.8", "375 pad-axis LeftX -1", "380 pad-axis RightX 0", "386 pad-axis LeftX 0",
         "390 key-down Escape", "392 key-up Escape",
         "410 quit",
     ];
@@ -43,6 +45,7 @@ public sealed class RecordedPlayTests : IDisposable
         Assert.Contains(recording, line => line.StartsWith("1 seed ", StringComparison.Ordinal));
         Assert.Contains(recording, line => line.StartsWith("1 clock ", StringComparison.Ordinal));
         Assert.Equal("410 quit", recording[^1]);
+        Assert.Contains("375 pad-axis LeftX -1", recording);
 
         var replay = AppRunner.Run(["--headless", "--scene", "game", "--script", "recorded.txt", "--state", "replay.json"], folder.Path);
         Assert.True(replay.ExitCode == 0, $"the replay failed ({replay.ExitCode}):\n{replay.Errors}");

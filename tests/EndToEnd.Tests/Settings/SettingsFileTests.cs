@@ -38,7 +38,7 @@ public sealed class SettingsFileTests : IDisposable
             1.35f,
             true,
             new DisplayPreferences(WindowMode.FullScreen, 1920, 1080, true, 30))
-        { ReduceFlashing = true, HostCards = true };
+        { ReduceFlashing = true, HostCards = true, Language = GameLanguage.English, Captions = true };
         SettingsFile.Save(folder, chosen, log);
 
         Assert.Equal(chosen, SettingsFile.Load(folder, log));
@@ -53,7 +53,8 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("head_bob = off", "line 2: head_bob needs true or false, not \"off\"; using true.")]
     [InlineData("invert_y", "line 2: \"invert_y\" is not \"name = value\".")]
     [InlineData("host_cards = yes", "line 2: host_cards needs true or false, not \"yes\"; using false.")]
-    [InlineData("look_speed = 3", "line 2: unknown setting \"look_speed\"; the settings are mouse_sensitivity, invert_y, field_of_view, head_bob, landing_dip, master_volume, effects_volume, music_volume, ambience_volume, brightness, reduce_flashing, brightness_checked, window_mode, resolution, vsync, frame_rate_cap, host_cards, key_forward, key_back, key_left, key_right, key_use, key_light, key_jump, key_pause, key_run, key_close_eyes.")]
+    [InlineData("look_speed = 3", "line 2: unknown setting \"look_speed\"; the settings are mouse_sensitivity, invert_y, field_of_view, head_bob, landing_dip, master_volume, effects_volume, music_volume, ambience_volume, brightness, reduce_flashing, language, captions, brightness_checked, window_mode, resolution, vsync, frame_rate_cap, host_cards, key_forward, key_back, key_left, key_right, key_use, key_light, key_jump, key_pause, key_run, key_close_eyes.")]
+    [InlineData("language = fr", "line 2: language needs zh or en, not \"fr\"; using zh.")]
     [InlineData("music_volume = 1.5", "line 2: music_volume needs a number from 0 to 1, not \"1.5\"; using 1.")]
     [InlineData("brightness = 0.2", "line 2: brightness needs a number from 0.5 to 2, not \"0.2\"; using 1.")]
     [InlineData("window_mode = maximised", "line 2: window_mode needs windowed, borderless or fullscreen, not \"maximised\"; using windowed.")]

@@ -174,6 +174,105 @@ public sealed class DesktopControlsTests
         Assert.False(scene.Input.CursorLocked);
     }
 
+    [Theory]
+    [InlineData(0f, -1f, 0f, 100f)] // full forward
+    [InlineData(1f, 0f, 100f, 0f)]
+    [InlineData(0.6f, 0f, 25f, 0f)] // half way past the dead zone, squared: a quarter
+    [InlineData(-0.15f, 0.1f, 0f, 0f)] // inside the dead zone
+    [InlineData(1f, 1f, 70f, -70f)] // a full diagonal is as fast as a straight lean
+    public void TheLeftStickDragsTheKnobAsFarAsItLeansPastTheDeadZone(float x, float y, float knobX, float knobY)
+    {
+        scene.Input.MovePadAxis(GamepadAxis.LeftX, x);
+        scene.Input.MovePadAxis(GamepadAxis.LeftY, y);
+        scene.RunFrame();
+        Assert.Equal(new Vector2(knobX, knobY), stick.deltapos);
+
+        scene.Input.MovePadAxis(GamepadAxis.LeftX, 0f);
+        scene.Input.MovePadAxis(GamepadAxis.LeftY, 0f);
+        scene.RunFrame();
+        Assert.Equal(Vector2.Zero, stick.deltapos);
+        Assert.Equal(Rest, stick.Owner.Get<UiRect>()!.ScreenPosition);
+    }
+
+    [Fact]
+    public void KeysWinOverTheLeftStickAndLettingGoOfThemHandsTheKnobBack()
+    {
+        scene.Input.MovePadAxis(GamepadAxis.LeftX, 1f);
+        scene.Input.PressKey(Key.W);
+        scene.RunFrame();
+        Assert.Equal(new Vector2(0f, 100f), stick.deltapos);
+
+        scene.Input.ReleaseKey(Key.W);
+        scene.RunFrame();
+        Assert.Equal(new Vector2(100f, 0f), stick.deltapos);
+    }
+
+    [Theory]
+    [InlineData(false, 1f, 0f, 6f, 0f)]
+    [InlineData(false, 0f, -0.6f, 0f, 1.5f)]
+    [InlineData(true, 0f, -0.6f, 0f, -1.5f)]
+    [InlineData(false, 0.19f, 0f, 0f, 0f)]
+    public void TheRightStickLooksAtASpeedForItsLeanWithTheMousesSensitivityAndInversion(bool invertY, float x, float y, float lookX, float lookY)
+    {
+        // Sensitivity 2: a full lean is 2 x 180 look pixels a second, 6 a frame; 0.6 up gives a quarter of that, reported as up.
+        var world = new ControlsScene(ControlPreferences.Defaults with { MouseSensitivity = 2f, InvertY = invertY });
+        var look = world.LookArea();
+        world.Canvas.Add(new DesktopControls { touchField = look });
+        world.Input.MovePadAxis(GamepadAxis.RightX, x);
+        world.Input.MovePadAxis(GamepadAxis.RightY, y);
+        world.RunFrame();
+
+        Assert.Equal(lookX, look.TouchDist.X, 3);
+        Assert.Equal(lookY, look.TouchDist.Y, 3);
+    }
+
+    [Fact]
+    public void TheFaceButtonsUseSwitchTheLightAndPauseAndTheLeftShoulderClosesTheEyes()
+    {
+        PressPad(GamepadButton.FaceLeft);
+        PressPad(GamepadButton.FaceUp);
+        PressPad(GamepadButton.FaceUp);
+        PressPad(GamepadButton.LeftShoulder);
+        PressPad(GamepadButton.FaceRight);
+        PressPad(GamepadButton.Start);
+
+        Assert.Equal(["action", "on", "off", "eyes", "pause", "pause"], clicks);
+        Assert.Equal(InputSource.Gamepad, scene.Input.LastSource);
+    }
+
+    [Fact]
+    public void TheBottomFaceButtonHoldsTheJumpButton()
+    {
+        scene.Input.PressPadButton(GamepadButton.FaceDown);
+        scene.RunFrames(2);
+        Assert.True(scene.World.VirtualInput.IsButtonHeld("Jump"));
+
+        scene.Input.ReleasePadButton(GamepadButton.FaceDown);
+        scene.RunFrame();
+        Assert.False(scene.World.VirtualInput.IsButtonHeld("Jump"));
+    }
+
+    [Fact]
+    public void AStickNearItsCentreDoesNotTakeTheScreenFromTheKeyboard()
+    {
+        Press(Key.E);
+        scene.Input.MovePadAxis(GamepadAxis.RightX, 0.1f);
+        scene.RunFrame();
+        Assert.Equal(InputSource.KeyboardAndMouse, scene.Input.LastSource);
+
+        scene.Input.MovePadAxis(GamepadAxis.RightX, 0.8f);
+        scene.RunFrame();
+        Assert.Equal(InputSource.Gamepad, scene.Input.LastSource);
+    }
+
+    private void PressPad(GamepadButton button)
+    {
+        scene.Input.PressPadButton(button);
+        scene.RunFrame();
+        scene.Input.ReleasePadButton(button);
+        scene.RunFrame();
+    }
+
     private void Press(Key key)
     {
         scene.Input.PressKey(key);

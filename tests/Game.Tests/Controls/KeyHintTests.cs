@@ -30,4 +30,23 @@ public sealed class KeyHintTests
         var hint = rig.World.FindByPath("/Canvas/ControlHint/Keys")!.Get<TextWidget>()!.Text;
         Assert.Equal("I/A/S/D 移动 · Shift 奔跑 · 鼠标 环顾（点击画面锁定鼠标） · E 使用 · B 快捷使用 · F 手电 · C 闭眼 · Esc 暂停", hint);
     }
+
+    [Fact]
+    public void TheHintNamesTheGamepadsButtonsWhileAGamepadIsUsedAndShowsForIt()
+    {
+        var rig = new GameRig();
+        rig.World.Scenes.Load("game");
+        rig.World.Scenes.ApplyPendingLoad();
+        rig.RunFrames(1);
+        rig.World.Input.PressPadButton(GamepadButton.FaceUp);
+        rig.RunFrames(2);
+
+        var hint = rig.World.FindByPath("/Canvas/ControlHint")!;
+        Assert.Equal("左摇杆 移动 · RB 奔跑 · 右摇杆 环顾 · X 使用 · Y 手电 · A 跳跃 · LB 闭眼 · B 暂停", hint.Child(0).Get<TextWidget>()!.Text);
+        Assert.Equal(1f, hint.Get<OpacityGroup>()!.Alpha);
+
+        rig.World.Input.PressKey(Key.W);
+        rig.RunFrames(1);
+        Assert.StartsWith("WASD 移动", hint.Child(0).Get<TextWidget>()!.Text, StringComparison.Ordinal);
+    }
 }
