@@ -10,6 +10,9 @@ public sealed class HouseTests
     private const string Use = "touch-down 1 1140 590";
     private const string CloseMessage = "touch-down 1 640 454";
 
+    // The intro's close button comes alive about 2.5 s after the message is closed.
+    private const string CloseIntro = "touch-down 1 640 575";
+
     [Fact]
     public void TheBookEndingFromTheBedroomToTheFire()
     {
@@ -93,8 +96,8 @@ public sealed class HouseTests
     /// <summary>A script in the making: each act looks away, takes its stand, dumps the state and taps the button.</summary>
     private sealed class Play
     {
-        private readonly List<string> script = [$"3 {CloseMessage}"];
-        private int frame = 10;
+        private readonly List<string> script = [$"3 {CloseMessage}", $"170 {CloseIntro}"];
+        private int frame = 180;
 
         public void Act(string name, string place, int wait)
         {
