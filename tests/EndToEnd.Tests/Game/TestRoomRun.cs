@@ -46,8 +46,8 @@ internal sealed class TestRoomRun : IDisposable
     /// <summary>Plays the script headless in the test room with further command-line options, such as the device clock.</summary>
     public static TestRoomRun WithOptions(string[] options, string[] script) => new([.. TestRoom, .. options], display: null, script);
 
-    /// <summary>A headless run of the house, the level, with <paramref name="script"/>.</summary>
-    public static TestRoomRun House(params string[] script) => new(["--scene", "game"], display: null, script);
+    /// <summary>A headless run of the house, the level, with <paramref name="script"/>; its monsters' random draws are seeded.</summary>
+    public static TestRoomRun House(params string[] script) => new(["--scene", "game", "--seed", "7"], display: null, script);
 
     private static IEnumerable<string> WithLift(string line)
     {
