@@ -55,7 +55,8 @@ public sealed class KeyHint : Component
         }
     }
 
-    private static string? ShownKey(KeyBindings keys, ControlAction action)
+    /// <summary>The name shown for the action's first key (its second if the first slot is empty), or null without keys.</summary>
+    internal static string? ShownKey(KeyBindings keys, ControlAction action)
     {
         var key = keys.KeyOf(action, 0) is not Key.None and var first ? first : keys.KeyOf(action, 1);
         return key switch

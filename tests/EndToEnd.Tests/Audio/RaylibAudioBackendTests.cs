@@ -74,14 +74,17 @@ public sealed class RaylibAudioBackendTests(PulseAudioServer pulse) : IClassFixt
 
     private static SoundClip Clip(string name) => SynthesizedSounds.Generate(GameSounds.Recipes.Single(r => r.Name == name));
 
-    /// <summary>Lets the last change settle for 0.3 s of frames, then measures the next 0.6 s.</summary>
+    /// <summary>
+    /// Lets the last change settle for 0.3 s of frames and of recorded sound, then measures the next
+    /// 0.6 s of recorded sound. Counting the recording's own frames, not the wall clock, keeps a
+    /// recorder that a busy machine holds back from measuring an empty or stale stretch.
+    /// </summary>
     private static (double Left, double Right) Levels(RealTimeFrames frames, SinkRecording recording)
     {
         frames.Run(TimeSpan.FromSeconds(0.3));
+        recording.RunUntilReceived((int)(SinkRecording.Rate * 0.3), frames.Step);
         var from = recording.FrameCount;
-        frames.Run(TimeSpan.FromSeconds(0.6));
-        var to = recording.FrameCount;
-        Assert.True(to - from > SinkRecording.Rate * 0.3, $"Only {to - from} frames were recorded in 0.6 s.");
-        return recording.Levels(from, to);
+        recording.RunUntilReceived((int)(SinkRecording.Rate * 0.6), frames.Step);
+        return recording.Levels(from, recording.FrameCount);
     }
 }

@@ -54,6 +54,22 @@ public sealed class SinkRecording : IDisposable
         }
     }
 
+    /// <summary>Runs frames until the given number of frames more has been recorded.</summary>
+    public void RunUntilReceived(int frames, Action runFrame)
+    {
+        var until = FrameCount + frames;
+        var clock = Stopwatch.StartNew();
+        while (FrameCount < until)
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(10))
+            {
+                throw new TimeoutException($"The recorder received {frames - (until - FrameCount)} of {frames} frames in 10 s.");
+            }
+
+            runFrame();
+        }
+    }
+
     /// <summary>The RMS of each channel, as a fraction of full scale, over frames [from, to).</summary>
     public (double Left, double Right) Levels(int from, int to)
     {

@@ -1,73 +1,180 @@
 using System.Numerics;
-using Nighthouse.Engine.Animation;
 using Nighthouse.Engine.Core;
+using Nighthouse.Engine.Input;
 using Nighthouse.Engine.Ui;
+using Nighthouse.Game.Controls;
 using Nighthouse.Game.Flow;
-using Nighthouse.Game.Tests.Controls;
+using Nighthouse.Game.Monsters;
 using Nighthouse.Game.Tests.Rigs;
 
 namespace Nighthouse.Game.Tests.Flow;
 
-/// <summary>The eye overlay from its template, with its eyelid animation from the content folder.</summary>
+/// <summary>
+/// The eye overlay in the test room, wired to the timed enemy on the player: the scare volume inside
+/// the study's door wakes the enemy, and the overlay's button (or the close-eyes key) is the only
+/// way to close the eyes, offered while the ghost stands before the player.
+/// </summary>
 public sealed class EyesCloseTests
 {
+    private static readonly Vector3 InTheScareVolume = new(5f, 0f, 0f);
+
     private readonly GameRig rig = new();
     private readonly eyesclose eyes;
+    private readonly EnemyAI enemy;
     private readonly UiRect upperLid;
-    private readonly UiRect lowerLid;
+    private readonly SceneObject closeButton;
 
     public EyesCloseTests()
     {
-        var overlay = ContentTemplates.OnCanvas(rig.World, "ui/eye_overlay");
+        rig.World.Scenes.Load("game");
+        rig.World.Scenes.ApplyPendingLoad();
+        rig.RunFrames(2);
+        GameManager.Instance.closeTipsPanel();
+        rig.World.FindByPath("/Canvas/StartScene")!.Get<StartScene>()!.ButtonClose();
+        rig.RunFrames(1);
+        var overlay = rig.World.FindByPath("/Canvas/EyeOverlay")!;
         eyes = overlay.Get<eyesclose>()!;
         upperLid = overlay.FindChild("UpperLid")!.Get<UiRect>()!;
-        lowerLid = overlay.FindChild("LowerLid")!.Get<UiRect>()!;
-        rig.RunFrames(2);
+        closeButton = overlay.FindChild("CloseEyesButton")!;
+        enemy = rig.World.FindByName("FPSController")!.Get<EnemyAI>()!;
     }
 
-    private string? State => eyes.animator.CurrentState;
+    private bool Shut => upperLid.AnchoredPosition == Vector2.Zero;
 
-    private bool Shut => upperLid.AnchoredPosition == Vector2.Zero && lowerLid.AnchoredPosition == Vector2.Zero;
+    private bool Open => upperLid.AnchoredPosition.Y < -360;
+
+    private SceneObject Ghost => enemy.Enemy1;
+
+    private string? LidState => eyes.animator.CurrentState;
 
     [Fact]
-    public void TheCloseEyesButtonShutsTheLidsAndTheyOpenAgainOnTheirOwn()
+    public void TheOverlayIsWiredToTheTimedEnemyOnThePlayer()
     {
-        Assert.Same(rig.World.FindByPath("/Canvas/EyeOverlay")!.Get<AnimationController>(), eyes.animator);
-        Assert.Equal("open", State);
-        Assert.True(upperLid.AnchoredPosition.Y < -360 && lowerLid.AnchoredPosition.Y > 360);
-
-        rig.World.FindByPath("/Canvas/EyeOverlay/CloseEyesButton")!.Get<ButtonWidget>()!.Click();
-        rig.Wait(0.7);
-        Assert.Equal("closed", State);
-        Assert.True(Shut);
-
-        rig.Wait(2.5);
-        Assert.Equal("opening", State);
-        rig.Wait(0.8);
-        Assert.Equal("open", State);
-        Assert.True(upperLid.AnchoredPosition.Y < -360 && lowerLid.AnchoredPosition.Y > 360);
+        Assert.Same(enemy, eyes.evilnessaAI);
+        Assert.Same(closeButton, enemy.closeBtn);
+        Assert.False(enemy.Enabled);
+        Assert.False(closeButton.ActiveSelf);
     }
 
     [Fact]
-    public void ScrimOffOpensShutEyesAtOnce()
+    public void ClosingTheEyesBeforeTheGhostComesDoesNothing()
     {
-        eyes.CloseEyes();
+        Tap(Key.C);
+        rig.Wait(3);
+
+        Assert.Equal("open", LidState);
+        Assert.DoesNotContain("刷新时间", rig.Lines);
+        Assert.Equal(0, enemy.CC);
+
+        // So the timed enemy, once woken, still draws its first countdown and stays on.
+        WakeTheEnemy();
+        Assert.True(enemy.Enabled);
+        Assert.InRange(enemy.showTimer, 21.9f, 26f);
+    }
+
+    [Fact]
+    public void ClosingTheEyesWhileTheGhostStandsThereSurvivesIt()
+    {
+        WakeTheEnemy();
+        WaitForTheGhost();
+        Assert.True(closeButton.ActiveInScene);
+        Assert.Equal("闭上眼睛（C）", closeButton.FindChild("Label")!.Get<TextWidget>()!.Text);
+        Assert.False(rig.World.FindByPath("/Canvas/TouchControls/PauseButton")!.ActiveSelf);
+
+        // With a second left of the three, the close-eyes key.
+        rig.Wait(2);
+        var before = rig.Lines.Count();
+        Tap(Key.C);
+        Assert.Equal("刷新时间", rig.Lines.Skip(before).First());
         rig.Wait(1);
-        eyes.ScrimOff();
-        rig.RunFrames(1);
+        Assert.True(Shut);
+        Assert.True(Ghost.ActiveSelf, "the ghost waits while the eyes are shut");
 
-        Assert.Equal("opening", State);
+        rig.Wait(1.2);
+        Assert.Equal("opening", LidState);
+        Assert.False(Ghost.ActiveSelf);
+        Assert.False(closeButton.ActiveSelf);
+        Assert.False(enemy.Enabled);
+        Assert.True(rig.World.FindByPath("/Canvas/TouchControls/PauseButton")!.ActiveSelf);
+        Assert.True(rig.World.FindByPath("/Canvas/TouchControls/Stick")!.ActiveSelf);
+        Assert.Equal(["刷新时间", "刷新"], rig.Lines.Skip(before));
+
+        rig.Wait(5);
+        Assert.True(Open);
+        Assert.False(rig.World.FindByPath("/Canvas/TimedGameOver")!.ActiveSelf);
+        Assert.Equal(1, rig.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void EyesLeftOpenTheGhostAttacksAndItsOwnScreenStopsTheGame()
+    {
+        WakeTheEnemy();
+        WaitForTheGhost();
+        rig.Wait(6);
+
+        Assert.True(enemy.isGameOver);
+        Assert.True(rig.World.FindByPath("/Canvas/TimedGameOver")!.ActiveInScene);
+        Assert.False(closeButton.ActiveSelf);
+        Assert.Equal(0, rig.World.Time.TimeScale);
     }
 
     [Fact]
     public void ShutEyesStayShutWhileTheGameStandsStill()
     {
-        eyes.CloseEyes();
+        WakeTheEnemy();
+        WaitForTheGhost();
+        closeButton.Get<ButtonWidget>()!.Click();
         rig.Wait(1);
         rig.World.Time.TimeScale = 0;
         rig.RunFrames(600);
 
-        Assert.Equal("closed", State);
+        Assert.Equal("closed", LidState);
         Assert.True(Shut);
+        Assert.True(Ghost.ActiveSelf);
+        Assert.Equal(1, rig.Lines.Count(l => l == "刷新"));
+    }
+
+    [Fact]
+    public void EachOperationTouchesTheEnemyAndTheLidsInItsOrder()
+    {
+        // Without an enemy to call, the step that calls it fails: CloseEyes before the lids move,
+        // ScrimOff after they began to open.
+        eyes.evilnessaAI = null!;
+        Assert.Throws<NullReferenceException>(eyes.CloseEyes);
+        rig.RunFrames(2);
+        Assert.Equal("open", LidState);
+
+        eyes.animator.SetTrigger("EyesOff");
+        rig.Wait(1);
+        Assert.Throws<NullReferenceException>(eyes.ScrimOff);
+        rig.RunFrames(2);
+        Assert.Equal("opening", LidState);
+    }
+
+    private void WakeTheEnemy()
+    {
+        rig.World.FindByName("FPSController")!.Get<FirstPersonController>()!.Place(InTheScareVolume, 90f, 0f);
+        rig.RunFrames(3);
+        Assert.Contains("触发！！", rig.Lines);
+    }
+
+    private void WaitForTheGhost()
+    {
+        var until = rig.World.Time.Elapsed + 30;
+        while (!Ghost.ActiveSelf && rig.World.Time.Elapsed < until)
+        {
+            rig.RunFrames(1);
+        }
+
+        Assert.True(Ghost.ActiveSelf, "the ghost never came");
+        Assert.Contains("zaosheng", rig.Lines);
+    }
+
+    private void Tap(Key key)
+    {
+        rig.World.Input.PressKey(key);
+        rig.RunFrames(1);
+        rig.World.Input.ReleaseKey(key);
+        rig.RunFrames(1);
     }
 }
