@@ -22,7 +22,7 @@ public sealed class BuildList
     [
         new SceneEntry(0, "splash", System.IO.Path.Combine(scenesFolder, "splash.yaml")),
         new SceneEntry(1, "menu", System.IO.Path.Combine(scenesFolder, "menu.yaml")),
-        new SceneEntry(2, "game", System.IO.Path.Combine(scenesFolder, "game.yaml")),
+        new SceneEntry(2, "game", System.IO.Path.Combine(scenesFolder, "house.yaml")),
     ]);
 
     public IReadOnlyList<SceneEntry> Entries => entries;

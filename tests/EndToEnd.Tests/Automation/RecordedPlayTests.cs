@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Nighthouse.EndToEnd.Tests.Game;
 using Nighthouse.EndToEnd.Tests.Window;
 
 namespace Nighthouse.EndToEnd.Tests.Automation;
@@ -38,7 +39,7 @@ public sealed class RecordedPlayTests : IDisposable
     private void RecordAndReplay(string[] how, Dictionary<string, string> environment)
     {
         File.WriteAllLines(folder.File("play.txt"), Play);
-        var session = AppRunner.Run(["--scene", "game", "--script", "play.txt", "--record", "recorded.txt", "--state", "session.json", .. how], folder.Path, environment: environment);
+        var session = AppRunner.Run([.. TestRoomRun.TestRoom, "--script", "play.txt", "--record", "recorded.txt", "--state", "session.json", .. how], folder.Path, environment: environment);
         Assert.True(session.ExitCode == 0, $"the session failed ({session.ExitCode}):\n{session.Errors}");
 
         var recording = File.ReadAllLines(folder.File("recorded.txt"));
@@ -47,7 +48,7 @@ public sealed class RecordedPlayTests : IDisposable
         Assert.Equal("410 quit", recording[^1]);
         Assert.Contains("375 pad-axis LeftX -1", recording);
 
-        var replay = AppRunner.Run(["--headless", "--scene", "game", "--script", "recorded.txt", "--state", "replay.json"], folder.Path);
+        var replay = AppRunner.Run(["--headless", .. TestRoomRun.TestRoom, "--script", "recorded.txt", "--state", "replay.json"], folder.Path);
         Assert.True(replay.ExitCode == 0, $"the replay failed ({replay.ExitCode}):\n{replay.Errors}");
 
         using var ended = JsonDocument.Parse(File.ReadAllText(folder.File("session.json")));
@@ -72,7 +73,7 @@ public sealed class RecordedPlayTests : IDisposable
     private JsonDocument Start()
     {
         File.WriteAllLines(folder.File("still.txt"), ["30 touch-down 1 640 454", "31 touch-up 1", "32 quit"]);
-        var still = AppRunner.Run(["--headless", "--scene", "game", "--script", "still.txt", "--state", "still.json", "--seed", "1"], folder.Path);
+        var still = AppRunner.Run(["--headless", .. TestRoomRun.TestRoom, "--script", "still.txt", "--state", "still.json", "--seed", "1"], folder.Path);
         Assert.True(still.ExitCode == 0, still.Errors);
         return JsonDocument.Parse(File.ReadAllText(folder.File("still.json")));
     }

@@ -11,7 +11,7 @@ public sealed class ContentFaultTests
         { "animation/door.yaml", "  states:\n", "  states:\n    bogus: { speed: 1 }\n", 6 },
         { "materials/house.yaml", "  MetresPerTile: 0.75\n", "  MetresPerTiles: 0.75\n", 19 },
         { "templates/ui/battery_gauge.yaml", "        SizeDelta: [96, 48]\n", "        SizeDelta: [96, forty]\n", 12 },
-        { "scenes/game.yaml", "objects:\n", "objects:\n  - name: Broken\n    scale: [1, .inf, 1]\n", -1 },
+        { "scenes/house.yaml", "objects:\n", "objects:\n  - name: Broken\n    scale: [1, .inf, 1]\n", -1 },
     };
 
     [Theory]

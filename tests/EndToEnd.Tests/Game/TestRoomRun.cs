@@ -3,13 +3,14 @@ using System.Text.Json;
 namespace Nighthouse.EndToEnd.Tests.Game;
 
 /// <summary>
-/// One headless run of the test room (the level scene), or of the house with <see cref="House"/>,
-/// with a script, and what it left: the log lines and the state dumps the script asked for, read
+/// One headless run of the test room (a fixture scene file), or of the house (the level) with
+/// <see cref="House"/>, with a script, and what it left: the log lines and the state dumps the script asked for, read
 /// by name.
 /// </summary>
 internal sealed class TestRoomRun : IDisposable
 {
-    private static readonly string[] TestRoom = ["--scene", "game"];
+    /// <summary>The command-line options that start in the test room.</summary>
+    public static readonly string[] TestRoom = ["--scene-file", Path.Combine(AppRunner.RepositoryRoot, "content", "scenes", "testroom.yaml")];
     private readonly TempFolder folder = new();
     private readonly Dictionary<string, JsonDocument> states = [];
 
@@ -45,9 +46,8 @@ internal sealed class TestRoomRun : IDisposable
     /// <summary>Plays the script headless in the test room with further command-line options, such as the device clock.</summary>
     public static TestRoomRun WithOptions(string[] options, string[] script) => new([.. TestRoom, .. options], display: null, script);
 
-    /// <summary>A headless run of the house, the level's scene file, with <paramref name="script"/>.</summary>
-    public static TestRoomRun House(params string[] script) =>
-        new(["--scene-file", Path.Combine(AppRunner.RepositoryRoot, "content", "scenes", "house.yaml")], display: null, script);
+    /// <summary>A headless run of the house, the level, with <paramref name="script"/>; its monsters' random draws are seeded.</summary>
+    public static TestRoomRun House(params string[] script) => new(["--scene", "game", "--seed", "7"], display: null, script);
 
     private static IEnumerable<string> WithLift(string line)
     {

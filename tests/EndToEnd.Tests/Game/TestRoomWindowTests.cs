@@ -43,7 +43,7 @@ public sealed class TestRoomWindowTests : IDisposable
         File.WriteAllLines(folder.File("play.txt"), script);
 
         var result = AppRunner.Run(
-            ["--scene", "game", "--script", "play.txt", "--log", "log.txt", "--size", "1280x720"],
+            [.. TestRoomRun.TestRoom, "--script", "play.txt", "--log", "log.txt", "--size", "1280x720"],
             folder.Path,
             environment: new Dictionary<string, string> { ["DISPLAY"] = DisplayServer.Display });
 
@@ -71,7 +71,7 @@ public sealed class TestRoomWindowTests : IDisposable
         File.WriteAllLines(folder.File("play.txt"), script);
 
         var result = AppRunner.Run(
-            ["--scene", "game", "--script", "play.txt", "--size", "1280x720", "--seed", "3"],
+            [.. TestRoomRun.TestRoom, "--script", "play.txt", "--size", "1280x720", "--seed", "3"],
             folder.Path,
             environment: new Dictionary<string, string> { ["DISPLAY"] = DisplayServer.Display });
 

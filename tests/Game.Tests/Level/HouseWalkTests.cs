@@ -3,6 +3,7 @@ using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Input;
 using Nighthouse.Engine.Physics;
 using Nighthouse.Game.Flow;
+using Nighthouse.Game.Monsters;
 using Nighthouse.Game.Objects;
 using Nighthouse.Game.Tests.Rigs;
 
@@ -36,6 +37,33 @@ public sealed class HouseWalkTests
         game.RunFrames(2);
         GameManager.Instance.closeTipsPanel();
         player = game.World.FindByName("FPSController")!;
+        LeaveOnlyTheBuilding();
+    }
+
+    /// <summary>
+    /// The walk is about the building, so what stops or moves the player on the way is taken out
+    /// first: the task prompts and the intro (they stop the game), the dangers (a defeat stops it),
+    /// the scare volumes (the first wakes the timed ghost) and the mirrors (they move the player).
+    /// </summary>
+    private void LeaveOnlyTheBuilding()
+    {
+        var stoppers = new List<Component>();
+        stoppers.AddRange(game.World.FindAll<tipsRenW>());
+        stoppers.AddRange(game.World.FindAll<jumpscare1>());
+        stoppers.AddRange(game.World.FindAll<DeadLight>());
+        stoppers.AddRange(game.World.FindAll<SmileChufa>());
+        stoppers.AddRange(game.World.FindAll<FinalChufa>());
+        stoppers.AddRange(game.World.FindAll<PosManager>());
+        stoppers.AddRange(game.World.FindAll<Monster_Ai>());
+        stoppers.AddRange(game.World.FindAll<StartScene>());
+        Assert.NotEmpty(stoppers);
+        foreach (var stopper in stoppers)
+        {
+            stopper.Owner.SetActive(false);
+        }
+
+        game.RunFrames(1);
+        Assert.Equal(1f, game.World.Time.TimeScale);
     }
 
     [Fact]
@@ -84,6 +112,7 @@ public sealed class HouseWalkTests
         }
 
         Assert.True(walked > 150, $"only {walked} spots were walked");
+        Assert.Equal(1f, game.World.Time.TimeScale);
         Assert.Empty(falls);
     }
 
@@ -121,6 +150,7 @@ public sealed class HouseWalkTests
             }
         }
 
+        Assert.Equal(1f, game.World.Time.TimeScale);
         Assert.Empty(blocked);
     }
 
