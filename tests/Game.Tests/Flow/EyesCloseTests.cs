@@ -10,13 +10,13 @@ using Nighthouse.Game.Tests.Rigs;
 namespace Nighthouse.Game.Tests.Flow;
 
 /// <summary>
-/// The eye overlay in the test room, wired to the timed enemy on the player: the scare volume inside
-/// the study's door wakes the enemy, and the overlay's button (or the close-eyes key) is the only
-/// way to close the eyes, offered while the ghost stands before the player.
+/// The eye overlay in the test room, wired to the timed enemy on the player: the scare volume in the
+/// corner behind the campfire wakes the enemy, and the overlay's button (or the close-eyes key) is
+/// the only way to close the eyes, offered while the ghost stands before the player.
 /// </summary>
 public sealed class EyesCloseTests
 {
-    private static readonly Vector3 InTheScareVolume = new(5f, 0f, 0f);
+    private static readonly Vector3 InTheScareVolume = new(-2.6f, 0f, -1.9f);
 
     private readonly GameRig rig = new();
     private readonly eyesclose eyes;
@@ -26,7 +26,7 @@ public sealed class EyesCloseTests
 
     public EyesCloseTests()
     {
-        rig.World.Scenes.Load("game");
+        rig.World.Scenes.LoadFile(Path.Combine(GameRig.ContentFolder, "scenes", "testroom.yaml"));
         rig.World.Scenes.ApplyPendingLoad();
         rig.RunFrames(2);
         GameManager.Instance.closeTipsPanel();

@@ -3,7 +3,10 @@ using Nighthouse.Engine.Scenes;
 
 namespace Nighthouse.Game.Tests.Rigs;
 
-/// <summary>Builds the build's scenes from code by scene name, so scene loads need no files.</summary>
+/// <summary>
+/// Builds the build's scenes from code by scene name ("splash", "menu", "game"), so scene loads
+/// need no files; the name is found from the file the build list gives for it.
+/// </summary>
 public sealed class SceneList : ISceneBuilder
 {
     private readonly Dictionary<string, Action<World>> scenes = [];
@@ -17,7 +20,8 @@ public sealed class SceneList : ISceneBuilder
     public IReadOnlyList<SceneObject> Build(World world, string file)
     {
         var before = world.Roots.ToHashSet();
-        scenes[Path.GetFileNameWithoutExtension(file)](world);
+        var name = BuildList.Standard(Path.GetDirectoryName(file) ?? "").Entries.Single(e => e.File == file).Name;
+        scenes[name](world);
         return [.. world.Roots.Where(r => !before.Contains(r))];
     }
 }
