@@ -156,17 +156,18 @@ cat <<'SCRIPT'
 SCRIPT
 # The close-eyes key every 5 frames and a screenshot every 12 from 10 s after the scare (at 30
 # frames a second the ghost comes at frame 900 to 1200 after it; at 10 frames a second at 300 to 400).
+# Each press while the eyes are shut keeps them shut; they open 1.5 s after the last press.
 for k in $(seq 250 5 1299); do echo "$((1598 + k)) key-down C"; echo "$((1599 + k)) key-up C"; done
-for k in $(seq 252 12 1299); do printf '%d screenshot c_eyes_%04d.png\n' $((1598 + k)) "$k"; done
-echo "2908 state c99_eyes_done.json"
+for k in $(seq 252 12 1400); do printf '%d screenshot c_eyes_%04d.png\n' $((1598 + k)) "$k"; done
+echo "3000 state c99_eyes_done.json"
 # The light on until the battery is empty (27 s of its charge is left); Enter presses the refill
 # panel's video button whenever it is up, and the host's interlude refills the battery.
-echo "2910 key-down F"
-echo "2911 key-up F"
-for k in $(seq 240 10 999); do printf '%d screenshot d_battery_%04d.png\n' $((2910 + k - 1)) "$k"; echo "$((2910 + k)) key-down Enter"; echo "$((2911 + k)) key-up Enter"; done
-echo "3920 state d99_end.json"
-echo "3920 screenshot d99_end.png"
-echo "3925 quit"
+echo "3010 key-down F"
+echo "3011 key-up F"
+for k in $(seq 240 10 999); do printf '%d screenshot d_battery_%04d.png\n' $((3010 + k - 1)) "$k"; echo "$((3010 + k)) key-down Enter"; echo "$((3011 + k)) key-up Enter"; done
+echo "4020 state d99_end.json"
+echo "4020 screenshot d99_end.png"
+echo "4025 quit"
 } | grep -v '^#' | sort -n -s -k1,1 > play.txt
 
 # The window's own screenshots are of whole frames; the loading bar is drawn between them, so the
@@ -202,7 +203,8 @@ echo "teleport: flash (b06), arrived (b07)"; state b06 /FPSController; state b07
 echo "clock (b09), with --clock 09:30:00 and the real time since the start:"; state b09 /House/LivingRoom/WallClock/HourHand /House/LivingRoom/WallClock/MinuteHand /House/LivingRoom/WallClock/SecondHand
 echo "lamp wall brightness (mean luminance of 700x300+100+300): $(for i in 0 1 2 3 4 5 6 7; do printf '%.1f ' "$(luma b10_lamp_$i.png 700x300+100+300)"; done)"
 echo "eyes (the band 1280x200+0+260; about 4 when the lids are shut):"
-for f in c_eyes_*.png; do printf '%s %.1f\n' "$f" "$(luma "$f" 1280x200+0+260)"; done | awk '$2 < 6 { print "  shut in", $1 }'
+for f in c_eyes_*.png; do printf '%s %.1f\n' "$f" "$(luma "$f" 1280x200+0+260)"; done \
+  | awk '{ shut = $2 < 6 } shut && !was { print "  shut from", $1 } !shut && was { print "  open again from", $1 } { was = shut }'
 echo "  log: $(grep -c '^刷新时间$' log.txt) closings, $(grep -c '^刷新$' log.txt) countdowns drawn (one at the scare, one when the eyes opened)"
 echo "battery: $(grep -c '^视频广告$' log.txt) video asked, $(grep -c 'callback ShowVideoAD_CallBack' log.txt) refill callback"; state d99_end /Canvas/MoreBattery
 
