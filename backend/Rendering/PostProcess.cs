@@ -12,30 +12,16 @@ namespace Nighthouse.Raylib.Rendering;
 /// </summary>
 internal sealed class PostProcess : IDisposable
 {
-    private readonly ShaderUniforms program;
-    private readonly int resolution;
-    private readonly int time;
-    private readonly int filterMode;
-    private readonly int brightness;
-    private readonly int flickerPulse;
-    private readonly int flickerRate;
-    private readonly int glowMap;
+    /// <summary>The usual picture's program: no colour filter and a brightness of 1.</summary>
+    private readonly PostProgram plain = new(null);
+
+    /// <summary>The program with the colour filter and the brightness compiled in.</summary>
+    private readonly PostProgram filtered = new("FILTERED");
     private readonly Glow glow = new();
     private RenderTexture2D target;
     private int screenWidth;
     private int screenHeight;
-
-    public PostProcess()
-    {
-        program = new ShaderUniforms(ShaderFiles.Load(null, "post.frag.glsl"));
-        resolution = program.Location("resolution");
-        time = program.Location("time");
-        filterMode = program.Location("filterMode");
-        brightness = program.Location("brightness");
-        flickerPulse = program.Location("flickerPulse");
-        flickerRate = program.Location("flickerRate");
-        glowMap = program.Location("glowMap");
-    }
+    private bool warmed;
 
     public int Width => target.Texture.Width;
 
@@ -64,15 +50,31 @@ internal sealed class PostProcess : IDisposable
     /// </summary>
     public void Present(float seconds, ColourFilterVariant? filter, float gain, float changesPerSecond, RenderStats stats)
     {
+        var post = filter is null && gain == 1f ? plain : filtered;
+
+        // The driver compiles a program for its draw state on its first draw: the first picture
+        // (drawn unshown before play) draws with both, so that a filter's first frame does not stall.
+        if (!warmed && post != filtered)
+        {
+            Draw(filtered, seconds, filter, gain, changesPerSecond, stats);
+        }
+
+        warmed = true;
+        Draw(post, seconds, filter, gain, changesPerSecond, stats);
+    }
+
+    private void Draw(PostProgram post, float seconds, ColourFilterVariant? filter, float gain, float changesPerSecond, RenderStats stats)
+    {
+        var program = post.Program;
         BeginShaderMode(program.Shader);
         program.Use();
-        SetShaderValueTexture(program.Shader, glowMap, glow.Texture);
-        program.Set(resolution, new Vector2(screenWidth, screenHeight));
-        program.Set(time, seconds);
-        program.Set(brightness, gain);
-        program.Set(flickerPulse, FilterFlicker.Pulse(seconds, changesPerSecond));
-        program.Set(flickerRate, changesPerSecond);
-        program.Set(filterMode, filter switch
+        SetShaderValueTexture(program.Shader, post.GlowMap, glow.Texture);
+        program.Set(post.Resolution, new Vector2(screenWidth, screenHeight));
+        program.Set(post.Time, seconds);
+        program.Set(post.Brightness, gain);
+        program.Set(post.FlickerPulse, FilterFlicker.Pulse(seconds, changesPerSecond));
+        program.Set(post.FlickerRate, changesPerSecond);
+        program.Set(post.FilterMode, filter switch
         {
             ColourFilterVariant.Full => 1,
             ColourFilterVariant.Fast => 2,
@@ -89,6 +91,32 @@ internal sealed class PostProcess : IDisposable
     {
         OffscreenPicture.Release(ref target);
         glow.Dispose();
-        program.Unload();
+        plain.Program.Unload();
+        filtered.Program.Unload();
+    }
+
+    /// <summary>post.frag.glsl compiled with <paramref name="define"/>, and its uniforms (those it lacks are skipped by GL).</summary>
+    private sealed class PostProgram
+    {
+        public readonly ShaderUniforms Program;
+        public readonly int Resolution;
+        public readonly int Time;
+        public readonly int FilterMode;
+        public readonly int Brightness;
+        public readonly int FlickerPulse;
+        public readonly int FlickerRate;
+        public readonly int GlowMap;
+
+        public PostProgram(string? define)
+        {
+            Program = new ShaderUniforms(ShaderFiles.Load(null, "post.frag.glsl", define));
+            Resolution = Program.Location("resolution");
+            Time = Program.Location("time");
+            FilterMode = Program.Location("filterMode");
+            Brightness = Program.Location("brightness");
+            FlickerPulse = Program.Location("flickerPulse");
+            FlickerRate = Program.Location("flickerRate");
+            GlowMap = Program.Location("glowMap");
+        }
     }
 }

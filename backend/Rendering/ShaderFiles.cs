@@ -12,11 +12,12 @@ internal static class ShaderFiles
     /// Compiles a program from two files of the folder (a null vertex file takes raylib's own
     /// vertex stage). Raylib falls back to its default program when compiling fails; that would
     /// hide the fault, so it is an error here (the compiler's message is in the log above).
+    /// <paramref name="define"/>, if given, is defined for the fragment stage: one file, two programs.
     /// </summary>
-    public static Shader Load(string? vertexFile, string fragmentFile)
+    public static Shader Load(string? vertexFile, string fragmentFile, string? define = null)
     {
         var vertex = vertexFile is null ? null : Read(vertexFile);
-        var fragment = Read(fragmentFile);
+        var fragment = define is null ? Read(fragmentFile) : WithDefine(Read(fragmentFile), define);
         var shader = LoadShaderFromMemory(vertex, fragment);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
@@ -24,6 +25,13 @@ internal static class ShaderFiles
         }
 
         return shader;
+    }
+
+    /// <summary>The source with <c>#define</c> <paramref name="name"/> after its first line (GLSL's version line must stay first).</summary>
+    private static string WithDefine(string source, string name)
+    {
+        var end = source.IndexOf('\n');
+        return end < 0 ? $"{source}\n#define {name}\n" : $"{source[..(end + 1)]}#define {name}\n{source[(end + 1)..]}";
     }
 
     private static string Read(string file)

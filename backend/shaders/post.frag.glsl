@@ -7,6 +7,9 @@
 // film grain and the colour filter (1: a red tint pulsing slowly with noise; 2: the same tint
 // flickering quickly), then the player's brightness: a gain that lifts the darks more than the
 // lights, so a brighter setting shows what hides in the shadows without washing out the lamps.
+// Software GL runs both sides of every branch for every pixel, so the filter and the brightness
+// are compiled in only with FILTERED: the usual picture, without either, is drawn by the program
+// compiled without it.
 
 in vec2 fragTexCoord;
 in vec4 fragColor;
@@ -43,6 +46,7 @@ void main()
 
     colour += (hash(fragTexCoord * resolution + fract(time * 7.13) * 311.0) - 0.5) * 0.035;
 
+#ifdef FILTERED
     if (filterMode != 0)
     {
         float pulse = filterMode == 1
@@ -55,11 +59,11 @@ void main()
         colour = mix(colour, red, amount);
     }
 
-    // Three powers a pixel are dear on software GL: the usual brightness of 1 skips them.
     if (brightness != 1.0)
     {
         colour = pow(max(colour, vec3(0.0)), vec3(1.0 / brightness));
     }
+#endif
 
     finalColor = vec4(colour, 1.0);
 }
