@@ -67,6 +67,22 @@ public sealed class FixtureRoomWindowTests : IDisposable
         Assert.True(red > 2 * green, $"the colour filter does not tint the picture red: {red:F1} red, {green:F1} green");
     }
 
+    [WindowFact]
+    public void ABrighterSettingLiftsTheDarkPartsOfThePicture()
+    {
+        var scene = File.ReadAllText(FixtureRoom.SceneFile);
+        var usual = Screenshot(scene);
+        var settings = Path.Combine(folder.Path, "data", "Nighthouse");
+        Directory.CreateDirectory(settings);
+        File.WriteAllText(Path.Combine(settings, "settings.ini"), "brightness = 1.8\n");
+        var brighter = Screenshot(scene);
+
+        // The dim wall left of the beam: dark, but not black, at the usual brightness.
+        var before = usual.MeanLuminance(160, 200, 200, 200);
+        var after = brighter.MeanLuminance(160, 200, 200, 200);
+        Assert.True(after > (before * 1.3) + 2, $"a brightness of 1.8 hardly lifts the dim wall: {before:F1} before, {after:F1} after");
+    }
+
     private Picture Screenshot(string scene) => WindowShot.Take(folder, scene, ShotFrame);
 
     private static (int X, int Y) ScreenPoint(World world, Vector3 point) => WindowShot.ScreenPoint(world, point);
