@@ -129,7 +129,10 @@ internal sealed class HouseRoute
         WalkTo(10.5f, 1.5f);
         WalkTo(10.5f, 3.1f);
 
+        // The timed ghost, woken on the way to the study, comes 30 to 40 s later: a careful player
+        // waits for it in the hallway (and closes the eyes) rather than meet it in the chase.
         // Both keys in hand: into the first scare volume, and a run east as the chaser comes out.
+        Turn(-90, 8);
         WalkTo(8.5f, 3f);
         Turn(90, 0.1);
         Hold([Key.LeftShift, Key.W], 2.5, new Vector3(16f, 0, 3f));
