@@ -10,7 +10,7 @@ internal static class ServicePages
     public static HostPage CustomerService(HostFacts facts) => new("KeFu", "联系客服", [
         "遇到问题了？请把下面这些交给游戏的开发者：",
         "1. 你做了什么，看到了什么，本来以为会怎样。",
-        "2. 游戏的日志；最好再附一张截图（按 F12 保存到当前文件夹）。",
+        "2. 游戏的日志；最好再附一张截图（按 F12 保存到图片文件夹，路径写在日志里）。",
         "3. 游戏的版本和你的系统。",
         "",
         "日志在哪里：",
@@ -37,7 +37,7 @@ internal static class ServicePages
         "  里面只有几个整数：惊吓进度 JumpScare01、JumpScare02、",
         "  JumpScare03 和菜单的模式 Mode。每次进入关卡时它都会被清空。",
         "",
-        "3. 你按 F12 保存的截图，在当前文件夹里；",
+        "3. 你按 F12 保存的截图，在图片文件夹里；",
         "  用 --log 启动时写下的日志文件，在你指定的位置。",
         "",
         "删除这些文件，就清除了游戏保存的一切。",
