@@ -6,9 +6,7 @@ namespace Nighthouse.Raylib.Rendering;
 /// <summary>
 /// The light one camera's picture is drawn with, in the lighting shader's terms: colours in
 /// linear light (squared, a cheap gamma of 2 that the shader undoes with a square root),
-/// multiplied by their intensities. Point lights fill the arrays from the front and spot lights
-/// from the back, so that the shader loops over each kind on its own: software GL runs every
-/// instruction of a loop's body for every pixel, and point lights then skip the cone's.
+/// multiplied by their intensities.
 /// </summary>
 internal sealed class FrameLighting
 {
@@ -18,21 +16,11 @@ internal sealed class FrameLighting
     public readonly Vector4[] ColourInner = new Vector4[MaxLights];
     public readonly Vector4[] DirectionOuter = new Vector4[MaxLights];
 
-    /// <summary>Point lights from the front of the arrays; the first <see cref="RunTimePoints"/> of them are not baked into static surfaces.</summary>
-    public int Points;
+    /// <summary>Lights in the arrays; the first <see cref="RunTimeCount"/> of them are not baked into static surfaces.</summary>
+    public int Count;
 
-    /// <summary>Spot lights from the back of the arrays (the last one first); the first <see cref="RunTimeSpots"/> of them are not baked.</summary>
-    public int Spots;
-
-    /// <summary>Point lights that static surfaces still need at run time (the baked ones follow them).</summary>
-    public int RunTimePoints;
-
-    /// <summary>Spot lights that static surfaces still need at run time (the baked ones follow them).</summary>
-    public int RunTimeSpots;
-
-    /// <summary>Lights in the arrays.</summary>
-    public int Count => Points + Spots;
-
+    /// <summary>Lights that static surfaces still need at run time (the baked ones follow them in the arrays).</summary>
+    public int RunTimeCount;
     public Vector3 Ambient;
     public Vector3 FogColour;
     public float FogDensity;
@@ -61,34 +49,13 @@ internal sealed class FrameLighting
         FogDensity = atmosphere.FogDensity;
     }
 
-    public void Clear()
-    {
-        Points = 0;
-        Spots = 0;
-        RunTimePoints = 0;
-        RunTimeSpots = 0;
-    }
-
-    /// <summary>Adds a point or spot light; at most <see cref="MaxLights"/> in all.</summary>
     public void Add(LightSource light)
     {
-        if (Count == MaxLights)
-        {
-            throw new InvalidOperationException($"A picture is drawn with at most {MaxLights} point and spot lights.");
-        }
-
         var (positionRange, colourInner, directionOuter) = Pack(light);
-        var at = light.Kind == LightKind.Spot ? MaxLights - 1 - Spots++ : Points++;
-        PositionRange[at] = positionRange;
-        ColourInner[at] = Flickering(light, colourInner);
-        DirectionOuter[at] = directionOuter;
-    }
-
-    /// <summary>Marks the lights added so far as the ones static surfaces need at run time.</summary>
-    public void EndRunTimeLights()
-    {
-        RunTimePoints = Points;
-        RunTimeSpots = Spots;
+        PositionRange[Count] = positionRange;
+        ColourInner[Count] = Flickering(light, colourInner);
+        DirectionOuter[Count] = directionOuter;
+        Count++;
     }
 
     public void SetFlashlight(LightSource? flashlight)

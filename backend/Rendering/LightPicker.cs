@@ -15,7 +15,7 @@ internal sealed class LightPicker
 
     public void Pick(List<LightSource> lights, LightSource? flashlight, Vector3 eye, in Frustum view, FrameLighting into)
     {
-        into.Clear();
+        into.Count = 0;
         into.SetFlashlight(flashlight);
         LightSource? moon = null;
         candidates.Clear();
@@ -49,7 +49,7 @@ internal sealed class LightPicker
         candidates.Sort(static (a, b) => a.Score.CompareTo(b.Score));
         var chosen = Math.Min(candidates.Count, FrameLighting.MaxLights);
         AddChosen(into, chosen, baked: false);
-        into.EndRunTimeLights();
+        into.RunTimeCount = into.Count;
         AddChosen(into, chosen, baked: true);
     }
 

@@ -24,8 +24,7 @@ internal sealed class LitShader : IDisposable
     private readonly int ambient;
     private readonly int fogColour;
     private readonly int fogDensity;
-    private readonly int pointCount;
-    private readonly int spotCount;
+    private readonly int lightCount;
     private readonly int lightPositionRange;
     private readonly int lightColourInner;
     private readonly int lightDirectionOuter;
@@ -54,8 +53,7 @@ internal sealed class LitShader : IDisposable
         ambient = program.Location("ambient");
         fogColour = program.Location("fogColour");
         fogDensity = program.Location("fogDensity");
-        pointCount = program.Location("pointCount");
-        spotCount = program.Location("spotCount");
+        lightCount = program.Location("lightCount");
         lightPositionRange = program.Location("lightPositionRange");
         lightColourInner = program.Location("lightColourInner");
         lightDirectionOuter = program.Location("lightDirectionOuter");
@@ -91,12 +89,8 @@ internal sealed class LitShader : IDisposable
         program.Bind(shadowMap, ShadowUnit, shadows.DepthTexture);
     }
 
-    /// <summary>How many of the view's point and spot lights the next draws add at run time (static surfaces have the baked ones already).</summary>
-    public void SetLightCounts(int points, int spots)
-    {
-        program.Set(pointCount, points);
-        program.Set(spotCount, spots);
-    }
+    /// <summary>How many of the view's lights the next draws add at run time (static surfaces have the baked ones already).</summary>
+    public void SetLightCount(int count) => program.Set(lightCount, count);
 
     /// <summary>
     /// The material of the next draws. <paramref name="metresPerUv"/> is what one unit of the

@@ -237,7 +237,7 @@ internal sealed class SceneRenderer : IDisposable
         lit.BeginView(lighting, eye, shadows, profile);
 
         // Moving things first: they stand in front of the room's surfaces, whose hidden pixels the depth test then skips.
-        lit.SetLightCounts(lighting.Points, lighting.Spots);
+        lit.SetLightCount(lighting.Count);
         DrawMerged(moving.Batches, frustum, viewProjection);
 
         foreach (var renderer in moving.Singles)
@@ -256,7 +256,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         StageClock?.StageDone("moving things");
-        lit.SetLightCounts(lighting.RunTimePoints, lighting.RunTimeSpots);
+        lit.SetLightCount(lighting.RunTimeCount);
         DrawMerged(batches.All, frustum, viewProjection);
         StageClock?.StageDone("static batches");
         shafts.Draw(shaftList, eye, viewProjection, frustum, Stats);

@@ -27,11 +27,10 @@ uniform vec3 ambient;
 uniform vec3 fogColour;
 uniform float fogDensity;
 
-uniform int pointCount;                       // point lights, from the front of the arrays
-uniform int spotCount;                        // spot lights, from the back
+uniform int lightCount;
 uniform vec4 lightPositionRange[MAX_LIGHTS];
 uniform vec4 lightColourInner[MAX_LIGHTS];    // rgb: colour times intensity; a: cosine of the soft edge's start
-uniform vec4 lightDirectionOuter[MAX_LIGHTS]; // xyz: direction; w: cosine of the cone's edge
+uniform vec4 lightDirectionOuter[MAX_LIGHTS]; // xyz: direction; w: cosine of the cone's edge (-2: no cone)
 
 uniform vec3 moonDirection;
 uniform vec3 moonColour;
@@ -106,36 +105,14 @@ void main()
     vec2 heightChange = vec2(dFdx(picture.a), dFdy(picture.a));
 
     vec3 direct = vec3(0.0);
-    // Point lights from the front of the arrays, spot lights from the back: a point light skips
-    // the cone. A constant bound lets the compiler index the arrays directly.
+    // A constant bound lets the compiler index the arrays directly.
     for (int i = 0; i < MAX_LIGHTS; i++)
     {
-        if (i >= pointCount)
+        if (i >= lightCount)
         {
             break;
         }
 
-        vec3 toLight = lightPositionRange[i].xyz - fragPosition;
-        float range2 = lightPositionRange[i].w * lightPositionRange[i].w;
-        float distance2 = dot(toLight, toLight);
-        if (distance2 < range2)
-        {
-            float facing = dot(normal, toLight * inversesqrt(max(distance2, 1e-8)));
-            if (facing > 0.0)
-            {
-                direct += lightColourInner[i].rgb * (falloff(distance2 / range2) * facing);
-            }
-        }
-    }
-
-    for (int j = 0; j < MAX_LIGHTS; j++)
-    {
-        if (j >= spotCount)
-        {
-            break;
-        }
-
-        int i = MAX_LIGHTS - 1 - j;
         vec3 toLight = lightPositionRange[i].xyz - fragPosition;
         float range2 = lightPositionRange[i].w * lightPositionRange[i].w;
         float distance2 = dot(toLight, toLight);
@@ -146,7 +123,7 @@ void main()
             if (facing > 0.0)
             {
                 vec4 directionOuter = lightDirectionOuter[i];
-                float cone = smoothstep(directionOuter.w, lightColourInner[i].a, dot(-direction, directionOuter.xyz));
+                float cone = directionOuter.w < -1.5 ? 1.0 : smoothstep(directionOuter.w, lightColourInner[i].a, dot(-direction, directionOuter.xyz));
                 direct += lightColourInner[i].rgb * (falloff(distance2 / range2) * facing * cone);
             }
         }
