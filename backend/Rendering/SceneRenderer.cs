@@ -32,6 +32,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly TextureBank textures;
     private readonly LitShader lit = new();
+    private readonly DepthPrepass prepass = new();
     private readonly ShadowMap shadows = new(ShadowMapSize);
     private readonly FlashlightProfile profile = new();
     private readonly BeamMotes motes = new();
@@ -234,26 +235,15 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        lit.BeginView(lighting, eye, shadows, profile);
 
         // Moving things first: they stand in front of the room's surfaces, whose hidden pixels the depth test then skips.
+        prepass.Begin();
+        DrawMovingThings(frustum, viewProjection, shaded: false);
+        DepthPrepass.End();
+
+        lit.BeginView(lighting, eye, shadows, profile);
         lit.SetLightCount(lighting.Count);
-        DrawMerged(moving.Batches, frustum, viewProjection);
-
-        foreach (var renderer in moving.Singles)
-        {
-            var placement = renderer.Owner.LocalToWorld;
-            var mesh = meshes.For(renderer.Mesh!, frame);
-            if (!frustum.Intersects(mesh.Bounds, placement))
-            {
-                continue;
-            }
-
-            var material = renderer.Material ?? Plain;
-            lit.SetSurface(material, renderer.Colour, textures, MathF.Cbrt(MathF.Abs(placement.GetDeterminant())));
-            lit.SetPlacement(placement, viewProjection);
-            mesh.Draw(Stats);
-        }
+        DrawMovingThings(frustum, viewProjection, shaded: true);
 
         StageClock?.StageDone("moving things");
         lit.SetLightCount(lighting.RunTimeCount);
@@ -267,6 +257,49 @@ internal sealed class SceneRenderer : IDisposable
         particles.Draw(emitters, glints, view, projection, owner.Right, owner.Up, frustum, Stats);
         Rlgl.DisableDepthTest();
         StageClock?.StageDone("particles");
+    }
+
+    /// <summary>Draws the moving things that <paramref name="frustum"/> can see: lit, or their depth alone.</summary>
+    private void DrawMovingThings(in Frustum frustum, Matrix4x4 viewProjection, bool shaded)
+    {
+        if (shaded)
+        {
+            DrawMerged(moving.Batches, frustum, viewProjection);
+        }
+        else
+        {
+            foreach (var batch in moving.Batches)
+            {
+                if (frustum.Intersects(batch.Bounds))
+                {
+                    prepass.SetPlacement(Matrix4x4.Identity, viewProjection);
+                    batch.Draw(Stats);
+                }
+            }
+        }
+
+        foreach (var renderer in moving.Singles)
+        {
+            var placement = renderer.Owner.LocalToWorld;
+            var mesh = meshes.For(renderer.Mesh!, frame);
+            if (!frustum.Intersects(mesh.Bounds, placement))
+            {
+                continue;
+            }
+
+            if (shaded)
+            {
+                var material = renderer.Material ?? Plain;
+                lit.SetSurface(material, renderer.Colour, textures, MathF.Cbrt(MathF.Abs(placement.GetDeterminant())));
+                lit.SetPlacement(placement, viewProjection);
+            }
+            else
+            {
+                prepass.SetPlacement(placement, viewProjection);
+            }
+
+            mesh.Draw(Stats);
+        }
     }
 
     /// <summary>Draws the merged meshes that <paramref name="frustum"/> can see, each with its material.</summary>
@@ -325,6 +358,7 @@ internal sealed class SceneRenderer : IDisposable
         shafts.Dispose();
         post.Dispose();
         shadows.Dispose();
+        prepass.Dispose();
         profile.Dispose();
         lit.Dispose();
         textures.Dispose();

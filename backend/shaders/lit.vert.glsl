@@ -21,6 +21,9 @@ out vec3 fragNormal;
 out vec3 fragTint;
 out vec4 fragBaked;
 
+// The same as the depth pass's (shadow.vert.glsl), which lays down the moving things' depth first.
+invariant gl_Position;
+
 void main()
 {
     fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;

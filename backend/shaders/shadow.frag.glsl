@@ -1,5 +1,5 @@
 #version 330
-// The flashlight's depth pass writes depth only.
+// The depth passes write depth only.
 
 void main()
 {

@@ -1,9 +1,12 @@
 #version 330
-// The flashlight's depth pass: positions only.
+// Depth only, positions only: the flashlight's depth pass, and the moving things' depth before
+// they are lit, whose positions must come out exactly as the lit pass's do.
 
 in vec3 vertexPosition;
 
 uniform mat4 mvp;
+
+invariant gl_Position;
 
 void main()
 {
