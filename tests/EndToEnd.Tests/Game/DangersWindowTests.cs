@@ -1,0 +1,63 @@
+using System.Globalization;
+using Nighthouse.EndToEnd.Tests.Window;
+
+namespace Nighthouse.EndToEnd.Tests.Game;
+
+/// <summary>
+/// The dangers hall played in a window, without the flashlight, so that only the dangers' own
+/// lights show: the television that its scare switches on, and the deadly red light.
+/// </summary>
+public sealed class DangersWindowTests : IDisposable
+{
+    private const string CloseTips = "2 click /Canvas/tips/Frame/CloseTips";
+    private readonly TempFolder folder = new();
+
+    /// <summary>Stepping into the television's trigger lights its screen, seen from the room in front of it.</summary>
+    [WindowFact]
+    public void TheTelevisionsScreenLightsUpTowardsTheRoom()
+    {
+        Run(
+            CloseTips,
+            "10 place -11.4 0 8 -90 12",
+            "30 screenshot off.png",
+            "35 place -13 0 8 -90 12",
+            "45 place -11.4 0 8 -90 12",
+            "60 screenshot on.png",
+            "61 quit");
+
+        // The screen's middle, four metres ahead and a little below the view's centre.
+        var off = Picture.Load(folder.File("off.png")).MeanLuminance(600, 405, 80, 55);
+        var on = Picture.Load(folder.File("on.png")).MeanLuminance(600, 405, 80, 55);
+        Assert.True(off < 20, $"the screen glows before its scare: {off:F1}");
+        Assert.True(on > 150, $"the lit screen does not show: {on:F1} (before: {off:F1})");
+    }
+
+    /// <summary>The deadly light's pool is red and plain to see from a few steps away, on the floor before it.</summary>
+    [WindowFact]
+    public void TheDeadlyLightThrowsARedPoolOnTheFloor()
+    {
+        Run(
+            CloseTips,
+            "10 place -12 0 -5.2 180 12",
+            "40 screenshot red.png",
+            "41 quit");
+
+        var (red, green, blue) = Picture.Load(folder.File("red.png")).MeanChannels(0, 380, 1280, 260);
+        var shown = string.Create(CultureInfo.InvariantCulture, $"{red:F1}, {green:F1}, {blue:F1}");
+        Assert.True(red > 20, $"the floor before the deadly light is hardly lit: {shown}");
+        Assert.True(red > 4 * Math.Max(green, blue), $"the floor before the deadly light is not red: {shown}");
+    }
+
+    public void Dispose() => folder.Dispose();
+
+    private void Run(params string[] script)
+    {
+        File.WriteAllLines(folder.File("play.txt"), script);
+        var scene = Path.Combine(AppRunner.RepositoryRoot, "content", "scenes", "dangers.yaml");
+        var result = AppRunner.Run(
+            ["--scene-file", scene, "--script", "play.txt", "--size", "1280x720", "--seed", "4"],
+            folder.Path,
+            environment: new Dictionary<string, string> { ["DISPLAY"] = DisplayServer.Display });
+        Assert.True(result.ExitCode == 0, $"the game failed ({result.ExitCode}):\n{result.Errors}");
+    }
+}
