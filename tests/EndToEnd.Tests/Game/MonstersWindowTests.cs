@@ -5,9 +5,10 @@ namespace Nighthouse.EndToEnd.Tests.Game;
 
 /// <summary>
 /// The dangers hall played in a window, without the flashlight, so that only the dangers' own
-/// lights show: the television that its scare switches on, and the deadly red light.
+/// lights show: the television that its scare switches on, and the deadly red light. And the
+/// creature test scene, whose creature must read as a dark figure against its lit wall and floor.
 /// </summary>
-public sealed class DangersWindowTests : IDisposable
+public sealed class MonstersWindowTests : IDisposable
 {
     private const string CloseTips = "2 click /Canvas/tips/Frame/CloseTips";
     private readonly TempFolder folder = new();
@@ -48,12 +49,43 @@ public sealed class DangersWindowTests : IDisposable
         Assert.True(red > 4 * Math.Max(green, blue), $"the floor before the deadly light is not red: {shown}");
     }
 
+    /// <summary>Standing, the creature is a dark shape against the lit back wall; after its death it lies on the floor and the wall behind is clear.</summary>
+    [WindowFact]
+    public void TheCreatureStandsAgainstTheWallAndDiesOntoTheFloor()
+    {
+        RunScene(
+            "creature",
+            "20 screenshot stand.png",
+            "25 key-down K",
+            "26 key-up K",
+            "80 screenshot die.png",
+            "81 quit");
+
+        var stand = Picture.Load(folder.File("stand.png"));
+        var die = Picture.Load(folder.File("die.png"));
+        // The wall behind its body and arms, and the floor in front of where it stands.
+        var standing = (Dark(stand, 590, 200, 100, 130), Dark(stand, 510, 395, 280, 60));
+        var dead = (Dark(die, 590, 200, 100, 130), Dark(die, 510, 395, 280, 60));
+        var shown = string.Create(CultureInfo.InvariantCulture, $"dark share of wall and floor: standing {standing}, dead {dead}");
+        Assert.True(standing.Item1 > 0.08 && standing.Item2 < 0.02, $"the standing creature is not a figure against the wall; {shown}");
+        Assert.True(dead.Item1 < 0.02 && dead.Item2 > 0.05, $"the dead creature does not lie on the floor; {shown}");
+    }
+
     public void Dispose() => folder.Dispose();
 
-    private void Run(params string[] script)
+    /// <summary>The share of the region darker than the lit wall and floor are anywhere in it.</summary>
+    private static double Dark(Picture picture, int x, int y, int width, int height)
+    {
+        var (bright, total) = picture.CountBright(x, y, width, height, 20);
+        return Math.Round((total - bright) / (double)total, 3);
+    }
+
+    private void Run(params string[] script) => RunScene("dangers", script);
+
+    private void RunScene(string name, params string[] script)
     {
         File.WriteAllLines(folder.File("play.txt"), script);
-        var scene = Path.Combine(AppRunner.RepositoryRoot, "content", "scenes", "dangers.yaml");
+        var scene = Path.Combine(AppRunner.RepositoryRoot, "content", "scenes", name + ".yaml");
         var result = AppRunner.Run(
             ["--scene-file", scene, "--script", "play.txt", "--size", "1280x720", "--seed", "4"],
             folder.Path,
