@@ -36,7 +36,7 @@ public sealed class DesktopPlayTests
         ),
         ["the menu answers after leaving the pause panel for it"] = (
             PastTheIntro + "|180 " + Capture + "|190 key-down Escape|192 key-up Escape|195 state paused.json"
-            + "|200 mouse-move 640 580|201 mouse-down left|203 mouse-up left|215 state menu.json"
+            + "|200 mouse-move 640 540|201 mouse-down left|203 mouse-up left|215 state menu.json"
             + "|230 mouse-move 640 360|231 mouse-down left|233 mouse-up left|250 state level.json|251 quit",
             run =>
             {

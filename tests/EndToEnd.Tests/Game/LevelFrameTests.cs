@@ -9,8 +9,8 @@ public sealed class LevelFrameTests
 {
     private const string CloseMessage = "touch-down 1 640 454";
     private const string CloseIntro = "touch-down 1 640 575";
-    private const string ContinueTask = "touch-down 1 640 440";
-    private const string Resume = "touch-down 1 640 420";
+    private const string ContinueTask = "touch-down 1 640 455";
+    private const string Resume = "touch-down 1 640 380";
 
     [Fact]
     public void IntroTipTaskTeleportClockPauseAndTheWayOut()

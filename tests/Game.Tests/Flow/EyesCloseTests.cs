@@ -105,6 +105,39 @@ public sealed class EyesCloseTests
         Assert.Equal(1, rig.World.Time.TimeScale);
     }
 
+    /// <summary>
+    /// The key pressed again and again while the eyes are shut keeps them shut; they open once, and
+    /// no press left over from the shut eyes closes them again after they have opened.
+    /// </summary>
+    [Fact]
+    public void PressingTheKeyAgainWhileShutOpensTheEyesOnce()
+    {
+        WakeTheEnemy();
+        WaitForTheGhost();
+        var before = rig.Lines.Count();
+        Tap(Key.C);
+        rig.Wait(0.6);
+        for (var press = 0; press < 6; press++)
+        {
+            Tap(Key.C);
+            rig.RunFrames(4);
+            Assert.True(Shut, $"the lids opened at press {press + 2}");
+        }
+
+        // Shut for 1.5 s after the last press.
+        rig.Wait(1.3);
+        Assert.True(Shut);
+        rig.Wait(0.3);
+        Assert.Equal("opening", LidState);
+        rig.Wait(4);
+
+        Assert.Equal("open", LidState);
+        Assert.True(Open);
+        Assert.Equal(1, rig.Lines.Skip(before).Count(l => l == "刷新"));
+        Assert.Equal(7, rig.Lines.Skip(before).Count(l => l == "刷新时间"));
+        Assert.False(rig.World.FindByPath("/Canvas/TimedGameOver")!.ActiveSelf);
+    }
+
     [Fact]
     public void EyesLeftOpenTheGhostAttacksAndItsOwnScreenStopsTheGame()
     {
