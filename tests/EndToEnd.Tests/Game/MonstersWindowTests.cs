@@ -5,8 +5,9 @@ namespace Nighthouse.EndToEnd.Tests.Game;
 
 /// <summary>
 /// The dangers hall played in a window, without the flashlight, so that only the dangers' own
-/// lights show: the television that its scare switches on, and the deadly red light. And the
-/// creature test scene, whose creature must read as a dark figure against its lit wall and floor.
+/// lights show: the television that its scare switches on, and the deadly red light; the house's
+/// own television; and the creature test scene, whose creature must read as a dark figure
+/// against its lit wall and floor.
 /// </summary>
 public sealed class MonstersWindowTests : IDisposable
 {
@@ -31,6 +32,28 @@ public sealed class MonstersWindowTests : IDisposable
         var on = Picture.Load(folder.File("on.png")).MeanLuminance(600, 405, 80, 55);
         Assert.True(off < 20, $"the screen glows before its scare: {off:F1}");
         Assert.True(on > 150, $"the lit screen does not show: {on:F1} (before: {off:F1})");
+    }
+
+    /// <summary>In the house, crossing the living room lights the television's screen, seen from the sofa's side of the room.</summary>
+    [WindowFact]
+    public void TheHousesTelevisionLightsUpTowardsTheLivingRoom()
+    {
+        RunScene(
+            "house",
+            "3 touch-down 1 640 454",
+            "4 touch-up 1",
+            "170 touch-down 1 640 575",
+            "171 touch-up 1",
+            "180 place 4.8 0 -0.55 90 20",
+            "200 screenshot off.png",
+            "205 place 4.2 0 -2.2 90 20",
+            "215 place 4.8 0 -0.55 90 20",
+            "235 screenshot on.png",
+            "236 quit");
+
+        var off = Picture.Load(folder.File("off.png")).MeanLuminance(600, 470, 80, 60);
+        var on = Picture.Load(folder.File("on.png")).MeanLuminance(600, 470, 80, 60);
+        Assert.True(on > 150 && on > off + 100, $"the lit screen does not show: {on:F1} (before: {off:F1})");
     }
 
     /// <summary>The deadly light's pool is red and plain to see from a few steps away, on the floor before it.</summary>
