@@ -5,8 +5,8 @@ namespace Nighthouse.EndToEnd.Tests.Game;
 
 /// <summary>
 /// The dangers hall played in a window, without the flashlight, so that only the dangers' own
-/// lights show: the television that its scare switches on, and the deadly red light; the house's
-/// own television; and the creature test scene, whose creature must read as a dark figure
+/// lights show: the television that its scare switches on, the face at the window, and the
+/// deadly red light; the house's own television; and the creature test scene, whose creature must read as a dark figure
 /// against its lit wall and floor.
 /// </summary>
 public sealed class MonstersWindowTests : IDisposable
@@ -32,6 +32,24 @@ public sealed class MonstersWindowTests : IDisposable
         var on = Picture.Load(folder.File("on.png")).MeanLuminance(600, 405, 80, 55);
         Assert.True(off < 20, $"the screen glows before its scare: {off:F1}");
         Assert.True(on > 150, $"the lit screen does not show: {on:F1} (before: {off:F1})");
+    }
+
+    /// <summary>Looked at, the east wing's window shows its pale face against the dark glass; turned away from, the wall there is dark.</summary>
+    [WindowFact]
+    public void TheWindowsFaceShowsWhileTheWindowIsLookedAt()
+    {
+        Run(
+            CloseTips,
+            // A little left of the window, so that the face is clear of the crosshair.
+            "10 place 12.5 0 2 84 0",
+            "30 screenshot face.png",
+            "35 place 12.5 0 2 -90 0",
+            "50 screenshot away.png",
+            "51 quit");
+
+        var face = Picture.Load(folder.File("face.png")).MeanLuminance(680, 335, 50, 50);
+        var away = Picture.Load(folder.File("away.png")).MeanLuminance(680, 335, 50, 50);
+        Assert.True(face > 60 && face > away + 40, $"no face shows at the window: {face:F1} (turned away: {away:F1})");
     }
 
     /// <summary>In the house, crossing the living room lights the television's screen, seen from the sofa's side of the room.</summary>
@@ -81,17 +99,19 @@ public sealed class MonstersWindowTests : IDisposable
             "20 screenshot stand.png",
             "25 key-down K",
             "26 key-up K",
-            "80 screenshot die.png",
-            "81 quit");
+            // Long after the collapse has ended, however fast the frames come.
+            "200 screenshot die.png",
+            "201 quit");
 
         var stand = Picture.Load(folder.File("stand.png"));
         var die = Picture.Load(folder.File("die.png"));
-        // The wall behind its body and arms, and the floor in front of where it stands.
-        var standing = (Dark(stand, 590, 200, 100, 130), Dark(stand, 510, 395, 280, 60));
-        var dead = (Dark(die, 590, 200, 100, 130), Dark(die, 510, 395, 280, 60));
+        // The wall behind its body and arms; and the floor on either side of where it stands,
+        // clear of its hanging arms, where its outflung arms lie once it is dead.
+        var standing = (Wall: Dark(stand, 590, 200, 100, 130), Floor: Math.Max(Dark(stand, 520, 375, 90, 90), Dark(stand, 680, 375, 100, 90)));
+        var dead = (Wall: Dark(die, 590, 200, 100, 130), Floor: Math.Min(Dark(die, 520, 375, 90, 90), Dark(die, 680, 375, 100, 90)));
         var shown = string.Create(CultureInfo.InvariantCulture, $"dark share of wall and floor: standing {standing}, dead {dead}");
-        Assert.True(standing.Item1 > 0.08 && standing.Item2 < 0.02, $"the standing creature is not a figure against the wall; {shown}");
-        Assert.True(dead.Item1 < 0.02 && dead.Item2 > 0.05, $"the dead creature does not lie on the floor; {shown}");
+        Assert.True(standing.Wall > 0.08 && standing.Floor < 0.02, $"the standing creature is not a figure against the wall; {shown}");
+        Assert.True(dead.Wall < 0.02 && dead.Floor > 0.03, $"the dead creature does not lie on the floor; {shown}");
     }
 
     public void Dispose() => folder.Dispose();
