@@ -36,6 +36,11 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
     private readonly InputRecorder? recorder;
     private WindowHost? window;
 
+    // A window size or full screen given on the command line holds until the player picks another
+    // window mode or resolution on the settings screen.
+    private bool windowFromCommandLine;
+    private (WindowMode Mode, int Width, int Height) windowPicked;
+
     private GameSession(LaunchOptions options, World world, Script? script, FileLogSink? logFile, IReadOnlyList<Assembly> gameAssemblies, IAudioBackend audioDevice, HostOverlay hostScreens, string? dataFolder)
     {
         this.hostScreens = hostScreens;
@@ -47,6 +52,8 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
         this.dataFolder = dataFolder;
         player = script is null ? null : new ScriptPlayer(script, options.ScriptFile!, this);
         recorder = options.RecordFile is { } record ? new InputRecorder(record, options.Seed!.Value, options.Clock!.Value, StartOptions(options)) : null;
+        windowFromCommandLine = options.Width is not null || options.Fullscreen;
+        windowPicked = WindowPicked(world.RequireSystem<SettingsSystem>().Current);
         world.RequireSystem<SettingsSystem>().Changed += KeepSettings;
     }
 
@@ -228,13 +235,13 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
 
     /// <summary>
     /// The window as the settings want it; a size or full screen asked for on the command line
-    /// holds for this run instead.
+    /// holds instead until the player picks a window mode or resolution in the game.
     /// </summary>
     private WindowSettings WindowSettingsFor(PlayerSettings settings) => new()
     {
-        Mode = options.Fullscreen ? WindowMode.Borderless : settings.Display.Mode,
-        Width = options.Width ?? settings.Display.Width,
-        Height = options.Height ?? settings.Display.Height,
+        Mode = windowFromCommandLine && options.Fullscreen ? WindowMode.Borderless : settings.Display.Mode,
+        Width = (windowFromCommandLine ? options.Width : null) ?? settings.Display.Width,
+        Height = (windowFromCommandLine ? options.Height : null) ?? settings.Display.Height,
         VSync = settings.Display.VSync,
         FrameRateCap = settings.Display.FrameRateCap,
         Brightness = settings.Brightness,
@@ -249,8 +256,17 @@ internal sealed class GameSession : IAutomationSurface, IDisposable
             SettingsFile.Save(dataFolder, settings, world.Log);
         }
 
+        if (WindowPicked(settings) != windowPicked)
+        {
+            windowPicked = WindowPicked(settings);
+            windowFromCommandLine = false;
+        }
+
         window?.ChangeDisplay(WindowSettingsFor(settings));
     }
+
+    private static (WindowMode Mode, int Width, int Height) WindowPicked(PlayerSettings settings) =>
+        (settings.Display.Mode, settings.Display.Width, settings.Display.Height);
 
     private bool ShouldStop() =>
         world.QuitRequested || player?.QuitRequested == true || (options.Frames is { } frames && world.Time.FrameCount >= frames);

@@ -19,20 +19,27 @@ internal sealed class InputDevices
     private Vector2? lastDevicePosition;
     private readonly float[] padAxes = new float[KeyMap.PadAxes.Length];
 
+    /// <summary>The keys pressed since the last frame, by key code, as the window queued them.</summary>
+    private readonly bool[] queuedPresses = new bool[(int)Raylib_cs.KeyboardKey.KeyboardMenu + 1];
+
     /// <summary>The gamepad read: the first one the system knows.</summary>
     private const int Pad = 0;
 
     public void Poll(InputState input)
     {
         input.HasFocus = IsWindowFocused();
+        TakeQueuedPresses();
         foreach (var (key, device) in KeyMap.Keys)
         {
-            if (IsKeyPressed(device))
+            // A key pressed and let go between two frames shows neither as pressed nor as released
+            // in the key states, only in the queue of presses: it is passed on as a tap.
+            var tapped = queuedPresses[(int)device] && !IsKeyDown(device) && !IsKeyReleased(device);
+            if (IsKeyPressed(device) || tapped)
             {
                 input.PressKey(key);
             }
 
-            if (IsKeyReleased(device))
+            if (IsKeyReleased(device) || tapped)
             {
                 input.ReleaseKey(key);
             }
@@ -70,6 +77,19 @@ internal sealed class InputDevices
 
         PollTouches(input);
         PollGamepad(input);
+    }
+
+    /// <summary>Empties the window's queue of key presses since the last frame into <see cref="queuedPresses"/>.</summary>
+    private void TakeQueuedPresses()
+    {
+        Array.Clear(queuedPresses);
+        for (var code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            if (code > 0 && code < queuedPresses.Length)
+            {
+                queuedPresses[code] = true;
+            }
+        }
     }
 
     /// <summary>Buttons by their presses and releases, each axis only when it moved, so that a script's or a recording's values stand meanwhile.</summary>

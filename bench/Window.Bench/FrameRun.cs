@@ -9,6 +9,7 @@ namespace Nighthouse.WindowBench;
 /// <summary>
 /// One room's frames in a window: the warm-up frames, then the measured ones, each with the
 /// render scale it was drawn at; the start-up figures (first picture, first frames) come along.
+/// A room with a route measures its frames while the route is played, from its start to its end.
 /// </summary>
 internal sealed class FrameRun
 {
@@ -57,7 +58,7 @@ internal sealed class FrameRun
 
     public double WorstFirstFrame { get; }
 
-    public static FrameRun Measure(string name, World world, BenchOptions options)
+    public static FrameRun Measure(string name, World world, BenchOptions options, HouseRoute? route = null)
     {
         world.TargetFrameRate = options.Capped ? 60 : 10000;
         var profile = options.Profiled ? new StageProfile() : null;
@@ -71,6 +72,8 @@ internal sealed class FrameRun
         var firstPicture = 0.0;
         long allocatedAtStart = 0;
         var collectionsAtStart = 0;
+        double? routeStart = null;
+        var routeDone = false;
         // Frames are counted from the window's first, not by the world's count: a room may have run frames before it opened.
         int Drawn() => host.FrameTimes.Count + 1;
         host.Run(
@@ -88,9 +91,17 @@ internal sealed class FrameRun
                     }
                 }
 
+                if (route is not null && frame > options.WarmupFrames)
+                {
+                    routeStart ??= world.Time.Elapsed;
+                    var along = world.Time.Elapsed - routeStart.Value;
+                    routeDone = along >= route.Length;
+                    route.Advance(world, along);
+                }
+
                 scales.Add(host.RenderScale);
             },
-            () => host.FrameTimes.Count >= total,
+            () => route is null ? host.FrameTimes.Count >= total : routeDone,
             _ =>
             {
                 var frame = Drawn();
@@ -103,21 +114,31 @@ internal sealed class FrameRun
                 if (frame > options.WarmupFrames)
                 {
                     drawCalls = Math.Max(drawCalls, host.LastDrawCalls);
+                    if (route is not null && HouseRoute.Interruption(world) is { } interruption)
+                    {
+                        throw new InvalidOperationException($"{name}: {interruption} {world.Time.Elapsed - routeStart:F1} s into the route, at {world.FindByName("FPSController")?.Position}.");
+                    }
                 }
             });
 
         var allocated = GC.GetTotalAllocatedBytes(precise: false) - allocatedAtStart;
         var collections = GC.CollectionCount(0) - collectionsAtStart;
-        if (host.FrameTimes.Count < total)
+        if (route is not null && route.Unfinished(world) is { } unfinished)
+        {
+            throw new InvalidOperationException($"{name}: {unfinished}");
+        }
+
+        if (route is null && host.FrameTimes.Count < total)
         {
             throw new InvalidOperationException($"{name}: the window closed after {host.FrameTimes.Count} of {total} frames.");
         }
 
         var worstFirst = host.FrameTimes.Take(FirstFrames).Max();
+        var measured = route is null ? options.Frames : host.FrameTimes.Count - options.WarmupFrames;
         return new FrameRun(
             name,
-            [.. host.FrameTimes.Skip(options.WarmupFrames).Take(options.Frames)],
-            [.. scales.Skip(options.WarmupFrames).Take(options.Frames)],
+            [.. host.FrameTimes.Skip(options.WarmupFrames).Take(measured)],
+            [.. scales.Skip(options.WarmupFrames).Take(measured)],
             drawCalls,
             allocated,
             collections,
@@ -135,7 +156,7 @@ internal sealed class FrameRun
         var text = new StringBuilder();
         var mode = settings.AdaptRenderScale ? "adaptive render scale" : $"fixed render scale {settings.RenderScale:F2}";
         text.Append(CultureInfo.InvariantCulture, $"{Name} at {settings.Width}x{settings.Height}, {mode}{(options.Capped ? ", capped at 60" : string.Empty)}: ");
-        text.Append(CultureInfo.InvariantCulture, $"{Seconds.Length} frames after {options.WarmupFrames} warm-up frames, {Figures(Seconds)}, ");
+        text.Append(CultureInfo.InvariantCulture, $"{Seconds.Length} frames ({Seconds.Sum():F1} s) after {options.WarmupFrames} warm-up frames, {Figures(Seconds)}, ");
         text.Append(CultureInfo.InvariantCulture, $"scale {Scales.Min():F2} to {Scales.Max():F2} (median {Median(Scales):F2}), ");
         text.Append(CultureInfo.InvariantCulture, $"{DrawCalls} draw calls, {AllocatedBytes / (double)Seconds.Length:F0} bytes allocated a frame, {Collections} gen-0 collections; ");
         text.Append(CultureInfo.InvariantCulture, $"first picture {FirstPicture:F2} s after {(FromLaunch ? "launch" : "its window opened")}, worst of the first {FirstFrames} frames {WorstFirstFrame * 1000.0:F1} ms, peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MB");

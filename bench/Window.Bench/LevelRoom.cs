@@ -1,18 +1,15 @@
-using System.Numerics;
 using Nighthouse.Engine.Audio;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Host;
 using Nighthouse.Game;
-using Nighthouse.Game.Controls;
 using Nighthouse.Game.Flow;
 using Nighthouse.Game.Settings;
 
 namespace Nighthouse.WindowBench;
 
 /// <summary>
-/// The level (the test room) as a player sees it once the first message and the intro are closed:
-/// standing by the south wall, looking across the main room at the flickering sconce, the clock,
-/// the teleport pad and the lamps, with the canvas's controls on top.
+/// The level (the house) as a player finds it once the first message and the intro are closed:
+/// standing in the bedroom where they woke. Its route (<see cref="HouseRoute"/>) plays it from there.
 /// </summary>
 internal static class LevelRoom
 {
@@ -26,8 +23,6 @@ internal static class LevelRoom
         world.RunFrame(1.0 / 60.0);
         GameManager.Instance.closeTipsPanel();
         world.FindByPath("/Canvas/StartScene")!.Destroy();
-        var player = world.FindByName("FPSController")!;
-        player.Get<FirstPersonController>()!.Place(new Vector3(1.5f, 0, -2.4f), -40, 5);
         return world;
     }
 }

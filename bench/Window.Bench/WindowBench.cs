@@ -12,6 +12,7 @@ namespace Nighthouse.WindowBench;
 /// simulation, drawing and presenting) and the render scale every figure was measured at.
 /// With an adaptive scale the frames are also reported grouped by the scale they were drawn at.
 /// Uncapped by default, to measure the cost; --capped runs at the world's 60 a second.
+/// The level is measured over the whole of its route (the house, the radio ending), not a count of frames.
 /// </summary>
 internal static class WindowBench
 {
@@ -25,6 +26,8 @@ internal static class WindowBench
             ["props"] = () => ShowcaseRoom.Load(content),
             ["level"] = () => LevelRoom.Load(content),
         };
+        // The level is played along a route rather than watched from one spot.
+        var routes = new Dictionary<string, Func<HouseRoute>> { ["level"] = HouseRoute.FromTheBedroom };
         var options = new BenchOptions { Settings = new WindowSettings { ContentFolder = content } };
         var selected = new List<string>();
         try
@@ -60,7 +63,7 @@ internal static class WindowBench
                 continue;
             }
 
-            Console.WriteLine(FrameRun.Measure(name, world, options).Describe(options));
+            Console.WriteLine(FrameRun.Measure(name, world, options, routes.GetValueOrDefault(name)?.Invoke()).Describe(options));
         }
 
         return 0;

@@ -182,7 +182,18 @@ public sealed class InputState
             receiver.LetGoOfEverything();
         }
 
+        // The pointer stays where it is: the state that receives from now on starts at the
+        // position the other one last had, so a click without a move lands under the cursor.
+        var current = receiver ?? this;
+        (to ?? this).PlacePointerAt(current.positionChanged ? current.pendingPosition : current.MousePosition);
         receiver = to;
+    }
+
+    /// <summary>Moves the cursor to <paramref name="position"/> without counting it as motion of the frame.</summary>
+    private void PlacePointerAt(Vector2 position)
+    {
+        pendingPosition = position;
+        positionChanged = true;
     }
 
     /// <summary>Applies the events fed since the last frame to frame <paramref name="frameNumber"/>.</summary>

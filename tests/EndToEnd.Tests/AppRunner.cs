@@ -21,7 +21,8 @@ internal static class AppRunner
     }
 
     /// <summary>Runs the app (or the copy of it at <paramref name="appDll"/>) in <paramref name="workFolder"/>.</summary>
-    public static AppResult Run(IEnumerable<string> args, string workFolder, TimeSpan? timeout = null, IDictionary<string, string>? environment = null, string? appDll = null)
+    /// <param name="whileRunning">Called on another thread with the game's process while it runs, as a test drives it from outside.</param>
+    public static AppResult Run(IEnumerable<string> args, string workFolder, TimeSpan? timeout = null, IDictionary<string, string>? environment = null, string? appDll = null, Action<Process>? whileRunning = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -44,12 +45,14 @@ internal static class AppRunner
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
+        var driver = whileRunning is null ? Task.CompletedTask : Task.Run(() => whileRunning(process));
         if (!process.WaitForExit(timeout ?? TimeSpan.FromMinutes(2)))
         {
             process.Kill(entireProcessTree: true);
             throw new TimeoutException($"Nighthouse {string.Join(' ', args)} did not finish in time.\n{stderr.Result}");
         }
 
+        driver.Wait();
         return new AppResult(process.ExitCode, stdout.Result, stderr.Result);
     }
 

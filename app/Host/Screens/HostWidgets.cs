@@ -11,7 +11,8 @@ namespace Nighthouse.App.Host.Screens;
 internal static class HostWidgets
 {
     public static readonly Vector4 Backdrop = new(0.02f, 0.016f, 0.016f, 0.86f);
-    public static readonly Vector4 Plate = new(0.09f, 0.075f, 0.065f, 0.97f);
+    // Opaque, so that the game panel under a host screen never reads through its text.
+    public static readonly Vector4 Plate = new(0.09f, 0.075f, 0.065f, 1f);
     public static readonly Vector4 Heading = new(0.9f, 0.86f, 0.79f, 1f);
     public static readonly Vector4 Body = new(0.72f, 0.68f, 0.61f, 1f);
     public static readonly Vector4 Hint = new(0.5f, 0.47f, 0.43f, 1f);

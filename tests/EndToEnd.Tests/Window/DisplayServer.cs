@@ -85,7 +85,8 @@ internal static class DisplayServer
         }
     }
 
-    private static string? FindOnPath(string program)
+    /// <summary>The program's file in a folder of PATH, or null.</summary>
+    public static string? FindOnPath(string program)
     {
         foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':'))
         {

@@ -134,6 +134,29 @@ public sealed class InputStateTests
     }
 
     [Fact]
+    public void ThePointerKeepsItsPlaceAcrossADiversionWithoutCountingAsMotion()
+    {
+        var game = new World();
+        var screen = new World();
+        game.Input.MoveMouseTo(new Vector2(100, 100));
+        game.RunFrame(1 / 60.0);
+
+        // The screen taken over starts where the cursor stood, so a click there needs no move first.
+        game.Input.DivertTo(screen.Input);
+        screen.RunFrame(1 / 60.0);
+        Assert.Equal(new Vector2(100, 100), screen.Input.MousePosition);
+        Assert.Equal(Vector2.Zero, screen.Input.MouseDelta);
+
+        // Moved while the screen had the input, the cursor is found there by the game afterwards.
+        game.Input.MoveMouseTo(new Vector2(400, 300));
+        screen.RunFrame(1 / 60.0);
+        game.Input.DivertTo(null);
+        game.RunFrame(1 / 60.0);
+        Assert.Equal(new Vector2(400, 300), game.Input.MousePosition);
+        Assert.Equal(Vector2.Zero, game.Input.MouseDelta);
+    }
+
+    [Fact]
     public void MouseDeltaFollowsMovesAndRawMotion()
     {
         var world = new World();

@@ -76,6 +76,33 @@ public sealed class DesktopScreenTests : IDisposable
     }
 
     [Theory]
+    [MemberData(nameof(Freers))]
+    public void PlayEndedWithoutAClickCapturesTheCursorAgainAtOnce(string freer)
+    {
+        var panel = Panel("Panel", primary: "ok", back: null);
+        ClickAt(new Vector2(900, 300));
+        Free(freer, panel, on: true);
+        scene.Steps(1);
+        Assert.False(Input.CursorLocked);
+
+        // Closed from the keyboard, say: the look goes on without a click into the view ...
+        Free(freer, panel, on: false);
+        scene.Steps(2);
+        Assert.Equal(freer != "no body", Input.CursorLocked);
+
+        // ... and only when the cursor was captured before: a panel over a freed cursor leaves it free.
+        Input.PressKey(Key.Escape);
+        scene.Steps(1);
+        Input.ReleaseKey(Key.Escape);
+        scene.Steps(1);
+        Free(freer, panel, on: true);
+        scene.Steps(1);
+        Free(freer, panel, on: false);
+        scene.Steps(2);
+        Assert.False(Input.CursorLocked);
+    }
+
+    [Theory]
     [InlineData(Key.Enter, "ok")]
     [InlineData(Key.Space, "ok")]
     [InlineData(Key.E, "ok")]

@@ -154,6 +154,47 @@ public sealed class HouseWalkTests
         Assert.Empty(blocked);
     }
 
+    /// <summary>
+    /// The big pieces of furniture, each with a spot in front of it and the way towards it: walked
+    /// into for two seconds, the player comes up to the piece and stops against it or slides along
+    /// it, but never stands where the piece's middle is (the thinnest is 0.34 m across and the
+    /// player 0.3 m round, so a body touching it keeps its middle at least 0.47 m away).
+    /// </summary>
+    public static TheoryData<string, float, float, float> Furniture => new()
+    {
+        { "/House/Bedroom/Bed", 2.4f, 6.8f, -90f },
+        { "/House/Bedroom/Wardrobe", 3.3f, 7f, 90f },
+        { "/House/Bathroom/Bathtub", 6.5f, 5.6f, 0f },
+        { "/House/LivingRoom/Sofa", 4.6f, -0.5f, -90f },
+        { "/House/LivingRoom/Sofa", 1.6f, -0.5f, 90f },
+        { "/House/EntranceHall/Bench", 3.8f, -6f, -90f },
+        { "/House/EntranceHall/CoatStand", 7.4f, -6.8f, 125f },
+        { "/House/Closet/CoatStand", 9.6f, -5.2f, 50f },
+        { "/House/Closet/Stool", 9.6f, -5.5f, 90f },
+        { "/House/Yard/Tree3", 10.5f, -12.8f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Furniture))]
+    public void FurnitureStopsThePlayerWalkingIntoIt(string piece, float x, float z, float yaw)
+    {
+        var middle = game.World.FindByPath(piece)!.Position with { Y = 0 };
+        var start = new Vector3(x, 0.02f, z);
+        Place(start, yaw);
+        var nearest = float.MaxValue;
+        game.World.Input.PressKey(Key.W);
+        for (var frame = 0; frame < 120; frame++)
+        {
+            game.RunFrames(1);
+            nearest = MathF.Min(nearest, Vector3.Distance(player.Position with { Y = 0 }, middle));
+        }
+
+        game.World.Input.ReleaseKey(Key.W);
+        var away = Vector3.Distance(start with { Y = 0 }, middle);
+        Assert.True(nearest < away - 0.3f, $"the player never came up to {piece}: {nearest:0.00} m at the nearest, {away:0.00} m at the start");
+        Assert.True(nearest > 0.4f, $"the player walked into {piece}: {nearest:0.00} m from its middle");
+    }
+
     private void Place(Vector3 feet, float yaw)
     {
         var receivers = new List<IPlacementReceiver>();

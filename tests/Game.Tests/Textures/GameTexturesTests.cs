@@ -58,10 +58,49 @@ public sealed class GameTexturesTests
     }
 
     [Fact]
+    public void PlanksAreLongBoardsNotBricks()
+    {
+        // Seams are the dark gaps between boards: counted across the boards (along v) and along
+        // each board's row (along u, through the middle of every board crossed), a floorboard is
+        // many times as long as it is wide; boards as short as bricks read as a brick wall.
+        var planks = Recipe("WoodPlanks").Pattern;
+        const int Steps = 4096;
+        var across = Seams(Steps, i => planks(0.3f, (i + 0.5f) / Steps));
+        Assert.InRange(across, 4, 40);
+
+        var joints = 0;
+        for (var board = 0; board < across; board++)
+        {
+            var v = (board + 0.5f) / across;
+            joints += Seams(Steps, i => planks((i + 0.5f) / Steps, v));
+        }
+
+        var lengthOverWidth = across / (joints / (double)across);
+        Assert.True(lengthOverWidth >= 6, $"boards are only {lengthOverWidth:F1} times as long as they are wide ({across} across a repeat, {joints} end joints in all its rows)");
+    }
+
+    [Fact]
     public void TheSameKindAlwaysComesOutTheSame() =>
         Assert.Equal(TextureGenerator.Generate(Recipe("PeelingWallpaper"), 64).Pixels, TextureGenerator.Generate(Recipe("PeelingWallpaper"), 64).Pixels);
 
     private static TextureRecipe Recipe(string name) => GameTextures.Recipes.Single(r => r.Name == name);
+
+    /// <summary>How many times a line of samples dips into a gap's darkness.</summary>
+    private static int Seams(int steps, Func<int, Vector4> sample)
+    {
+        var count = 0;
+        var inGap = IsGap(sample(steps - 1));
+        for (var i = 0; i < steps; i++)
+        {
+            var gap = IsGap(sample(i));
+            count += gap && !inGap ? 1 : 0;
+            inGap = gap;
+        }
+
+        return count;
+    }
+
+    private static bool IsGap(Vector4 pixel) => (pixel.X + pixel.Y + pixel.Z) / 3f < 0.06f;
 
     private static double Step(Vector4 a, Vector4 b) => (MathF.Abs(a.X - b.X) + MathF.Abs(a.Y - b.Y) + MathF.Abs(a.Z - b.Z)) / 3.0;
 }

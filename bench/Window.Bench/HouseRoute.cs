@@ -1,0 +1,222 @@
+using System.Numerics;
+using Nighthouse.Engine.Core;
+using Nighthouse.Engine.Input;
+using Nighthouse.Game.Controls;
+
+namespace Nighthouse.WindowBench;
+
+/// <summary>
+/// The house played along the radio ending's way in about two minutes, by the clock: the player
+/// walks from stand to stand (moved a step each frame, turned towards where they go), stops, looks
+/// at what they came for and presses the use key; the chase and the yard are run with the
+/// keyboard, the body's own physics carrying it. A panel that stops the game on the way (the
+/// flashlight's hint, a task) is closed with Enter. The route is laid out in seconds of game time
+/// from its start, so it plays the same at any frame rate and waits while the game is stopped.
+/// </summary>
+internal sealed class HouseRoute
+{
+    /// <summary>Below the body's walking speed: a player in the dark stops, listens and goes on.</summary>
+    private const float WalkingPace = 1.2f;
+    private const double PauseBeforeUse = 0.4;
+    private const string CloseEyesButton = "/Canvas/EyeOverlay/CloseEyesButton";
+
+    private readonly List<(double At, Action<World> Do)> steps = [];
+    private readonly List<(double From, double To, Vector3 Start, Vector3 End, float Pitch)> walks = [];
+    private Vector3 here;
+    private double clock;
+    private int next;
+    private Key? held;
+
+    private HouseRoute(Vector3 start)
+    {
+        here = start;
+        Build();
+    }
+
+    /// <summary>Seconds from the start to the gate.</summary>
+    public double Length => clock;
+
+    public static HouseRoute FromTheBedroom() => new(new Vector3(2.5f, 0, 5.0f));
+
+    /// <summary>Plays the route up to <paramref name="seconds"/> from its start.</summary>
+    public void Advance(World world, double seconds)
+    {
+        foreach (var walk in walks)
+        {
+            if (seconds >= walk.From && seconds < walk.To)
+            {
+                var along = (float)((seconds - walk.From) / (walk.To - walk.From));
+                var direction = walk.End - walk.Start;
+                var yaw = MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI;
+                Player(world).Place(Vector3.Lerp(walk.Start, walk.End, along), yaw, walk.Pitch);
+            }
+        }
+
+        while (next < steps.Count && steps[next].At <= seconds)
+        {
+            steps[next++].Do(world);
+        }
+
+        React(world);
+    }
+
+    /// <summary>
+    /// What a player who knows the house does whenever it asks: a panel that stops the game (a
+    /// message, a task) is closed with Enter; the eyes are closed with C while the ghost stands
+    /// there and offers it. The key is held for one frame.
+    /// </summary>
+    private void React(World world)
+    {
+        if (held is { } key)
+        {
+            world.Input.ReleaseKey(key);
+            held = null;
+        }
+        else if (world.Time.TimeScale == 0)
+        {
+            held = Key.Enter;
+        }
+        else if (world.FindByPath(CloseEyesButton) is { ActiveInScene: true })
+        {
+            held = Key.C;
+        }
+
+        if (held is { } press)
+        {
+            world.Input.PressKey(press);
+        }
+    }
+
+    private void Build()
+    {
+        // The bedroom: the drawer, the flashlight, its hint, the key under it, the door.
+        Use(2.4f, 6.6f, 0, 51, 0.7);
+        Use(2.4f, 6.6f, 0, 59, 3);
+        Use(2.4f, 6.6f, 0, 60, 0.3);
+        Use(2.5f, 4.9f, 180, 0, 1.5);
+
+        // The bathroom's cabinet and its battery.
+        WalkTo(2.5f, 3.1f);
+        Use(6.5f, 3.1f, 0, 0, 1.5);
+        WalkTo(6.5f, 4.6f);
+        Use(6.4f, 5f, 90, 33, 0.9);
+        Use(6.2f, 5f, 120, 31, 0.3);
+
+        // The living room's mantel key, and the front door the house still holds shut.
+        WalkTo(6.5f, 3.1f);
+        Use(3.5f, 2.9f, 180, 0, 1.5);
+        WalkTo(3.5f, 0.8f);
+        Use(1.3f, 0.05f, -90, 18, 0.5);
+        WalkTo(4f, -2f);
+        Use(4f, -3.1f, 180, 0, 1.5);
+        WalkTo(4f, -5f);
+        Use(5.5f, -7.1f, 180, 0, 1.0);
+
+        // The study's chest and the first silver key.
+        WalkTo(4f, -5f);
+        WalkTo(4f, -3.1f);
+        WalkTo(3.5f, 0.8f);
+        WalkTo(3.5f, 3.1f);
+        Use(10.5f, 3.1f, 0, 0, 1.5);
+        WalkTo(10.5f, 5f);
+        Use(11.2f, 5f, 90, 56, 1.2);
+        Use(11.5f, 5f, 90, 38, 0.3);
+
+        // The second silver key on the kitchen's stove, behind the patrolling monster's back.
+        WalkTo(10.5f, 3.1f);
+        WalkTo(10.5f, 1.5f);
+        Use(12.6f, 0.9f, 90, 37, 0.3);
+        WalkTo(10.5f, 1.5f);
+        WalkTo(10.5f, 3.1f);
+
+        // The timed ghost, woken on the way to the study, comes 30 to 40 s later: a careful player
+        // waits for it in the hallway (and closes the eyes) rather than meet it in the chase.
+        // Both keys in hand: into the first scare volume, and a run east as the chaser comes out.
+        Turn(-90, 8);
+        WalkTo(8.5f, 3f);
+        Turn(90, 0.1);
+        Hold([Key.LeftShift, Key.W], 2.5, new Vector3(16f, 0, 3f));
+        Wait(2);
+
+        // The store room's radio, broken.
+        WalkTo(16f, 3.1f);
+        Use(16f, 2.9f, 180, 0, 1.5);
+        WalkTo(16f, 1.2f);
+        Use(16.2f, 0.5f, 180, 34, 0.6);
+
+        // Back through the living room to the open front door, and out across the yard.
+        WalkTo(16f, 3.1f);
+        WalkTo(3.5f, 3.1f);
+        WalkTo(3.5f, 0.8f);
+        WalkTo(4f, -3.1f);
+        WalkTo(4f, -5f);
+        Use(5.5f, -7.1f, 180, 0, 1.5);
+        Stand(5.5f, -7.4f, 180, 0, 0.1);
+        Hold([Key.LeftShift, Key.W], 6.5, new Vector3(5.5f, 0, -21f));
+        Wait(3);
+    }
+
+    private void WalkTo(float x, float z, float pitch = 5)
+    {
+        var end = new Vector3(x, 0, z);
+        var seconds = Vector3.Distance(here, end) / WalkingPace;
+        walks.Add((clock, clock + seconds, here, end, pitch));
+        clock += seconds;
+        here = end;
+    }
+
+    /// <summary>Walks to the stand, looks at what is to be used, presses the use key, then waits.</summary>
+    private void Use(float x, float z, float yaw, float pitch, double wait)
+    {
+        WalkTo(x, z);
+        Stand(x, z, yaw, pitch, PauseBeforeUse);
+        Press(Key.E, wait);
+    }
+
+    private void Stand(float x, float z, float yaw, float pitch, double wait)
+    {
+        var at = new Vector3(x, 0, z);
+        At(world => Player(world).Place(at, yaw, pitch));
+        here = at;
+        clock += wait;
+    }
+
+    private void Turn(float yaw, double wait) => Stand(here.X, here.Z, yaw, 0, wait);
+
+    private void Press(Key key, double wait)
+    {
+        At(world => world.Input.PressKey(key));
+        clock += 0.05;
+        At(world => world.Input.ReleaseKey(key));
+        clock += wait;
+    }
+
+    /// <summary>Holds the keys down for a while; the body's own physics carries it to about <paramref name="ending"/>.</summary>
+    private void Hold(Key[] keys, double seconds, Vector3 ending)
+    {
+        At(world => Array.ForEach(keys, world.Input.PressKey));
+        clock += seconds;
+        At(world => Array.ForEach(keys, world.Input.ReleaseKey));
+        here = ending;
+    }
+
+    private void Wait(double seconds) => clock += seconds;
+
+    private void At(Action<World> step) => steps.Add((clock, step));
+
+    private static FirstPersonController Player(World world) =>
+        world.FindByName("FPSController")?.Get<FirstPersonController>()
+        ?? throw new InvalidOperationException("the level has no player (FPSController)");
+
+    /// <summary>At the route's end the radio ending's panel stands; if it does not, the frames measured were not the whole way.</summary>
+    public string? Unfinished(World world) =>
+        world.FindByPath("/Canvas/WinPanel") is { ActiveInScene: true }
+            ? null
+            : $"the route ended at {Player(world).Owner.Position} without reaching the gate";
+
+    /// <summary>A defeat on the way spoils the figures: the rest would be frames of a stopped game.</summary>
+    public static string? Interruption(World world) =>
+        new[] { "/Canvas/GameOverPanel", "/Canvas/TimedGameOver" }.FirstOrDefault(panel => world.FindByPath(panel) is { ActiveInScene: true }) is { } shown
+            ? $"the player was caught on the way ({shown} is shown)"
+            : null;
+}

@@ -1,0 +1,17 @@
+namespace Nighthouse.EndToEnd.Tests.Window;
+
+/// <summary>A test that sends real X input to a game window with xdotool; skipped, with the reason, without a display or without xdotool.</summary>
+public sealed class XInputFactAttribute : FactAttribute
+{
+    public XInputFactAttribute()
+    {
+        if (DisplayServer.Unavailable is { } reason)
+        {
+            Skip = reason;
+        }
+        else if (DisplayServer.FindOnPath("xdotool") is null)
+        {
+            Skip = "xdotool is not installed (apt-get install -y xdotool).";
+        }
+    }
+}
