@@ -19,11 +19,13 @@ namespace Nighthouse.Bench;
 /// that no touch ends the run (the volumes still report it). Reports the median and 99th
 /// percentile of whole frames (engine, physics, navigation, animation, sound model, visibility,
 /// the game's components) and the bytes allocated per frame on every thread, after a warm-up of
-/// 60 s of game time that takes the hot paths past tiered compilation.
+/// 30,000 frames (over 8 minutes of game time) that takes the hot paths past tiered compilation,
+/// as the frame benchmark's does. The bytes are counted on all threads and, apart, on the thread
+/// the frames run on: the runtime's own background work shows only in the first figure.
 /// </summary>
 internal static class MonsterBench
 {
-    private const int Warmup = 3600;
+    private const int Warmup = 30_000;
     private const int Measured = 6000;
     private const double Frame = 1.0 / 60.0;
     private const float CircleRadius = 6f;
@@ -64,6 +66,7 @@ internal static class MonsterBench
         var clock = new Stopwatch();
         GC.Collect();
         var before = GC.GetTotalAllocatedBytes(precise: true);
+        var beforeHere = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < Measured; i++)
         {
             clock.Restart();
@@ -80,6 +83,8 @@ internal static class MonsterBench
         }
 
         var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+        // The frames run on this thread; the rest is the runtime's own work on its threads.
+        var allocatedHere = GC.GetAllocatedBytesForCurrentThread() - beforeHere;
 
         Array.Sort(times);
         Console.WriteLine($"monsters: the dangers level, {world.Roots.Sum(Count)} scene objects; {hunters.Length} monsters moving; time scale {world.Time.TimeScale} at the end");
@@ -89,7 +94,7 @@ internal static class MonsterBench
         }
 
         Console.WriteLine($"monsters: median {times[Measured / 2]:F4} ms, p99 {times[(int)(Measured * 0.99)]:F4} ms, max {times[^1]:F4} ms a frame (goal: under 0.5 ms)");
-        Console.WriteLine($"monsters: {allocated / (double)Measured:F1} bytes allocated per frame on all threads (goal 0); {errors.Count} error lines{(errors.First is null ? "" : ", the first: " + errors.First)}");
+        Console.WriteLine($"monsters: {allocated / (double)Measured:F1} bytes allocated per frame on all threads ({allocated} in all, {allocatedHere} of them on the frames' thread; goal 0); {errors.Count} error lines{(errors.First is null ? "" : ", the first: " + errors.First)}");
     }
 
     /// <summary>Adds the second patrol monster, wakes the final monster, lets the chaser out and brings the smiler into the hall.</summary>

@@ -26,25 +26,41 @@ public static class GamepadLayout
 
     public static readonly IReadOnlyList<GamepadButton> Back = [GamepadButton.FaceRight, GamepadButton.Start];
 
+    // The lists are made once: the actions are asked about every frame, and a new list (or a new
+    // delegate) on each question would be garbage on every frame of play.
+    private static readonly IReadOnlyList<GamepadButton> UseButtons = [GamepadButton.FaceLeft];
+    private static readonly IReadOnlyList<GamepadButton> LightButtons = [GamepadButton.FaceUp];
+    private static readonly IReadOnlyList<GamepadButton> JumpButtons = [GamepadButton.FaceDown];
+    private static readonly IReadOnlyList<GamepadButton> RunButtons = [GamepadButton.RightShoulder];
+    private static readonly IReadOnlyList<GamepadButton> CloseEyesButtons = [GamepadButton.LeftShoulder];
+    private static readonly IReadOnlyList<GamepadButton> NoButtons = [];
+
+    private enum Edge
+    {
+        Down,
+        Held,
+        Up,
+    }
+
     /// <summary>The buttons that do <paramref name="action"/>; none for the moves, which are the left stick's.</summary>
     public static IReadOnlyList<GamepadButton> ButtonsOf(ControlAction action) => action switch
     {
-        ControlAction.Use => [GamepadButton.FaceLeft],
-        ControlAction.Light => [GamepadButton.FaceUp],
-        ControlAction.Jump => [GamepadButton.FaceDown],
+        ControlAction.Use => UseButtons,
+        ControlAction.Light => LightButtons,
+        ControlAction.Jump => JumpButtons,
         ControlAction.Pause => Back,
-        ControlAction.Run => [GamepadButton.RightShoulder],
-        ControlAction.CloseEyes => [GamepadButton.LeftShoulder],
-        _ => [],
+        ControlAction.Run => RunButtons,
+        ControlAction.CloseEyes => CloseEyesButtons,
+        _ => NoButtons,
     };
 
-    public static bool WentDown(InputState input, ControlAction action) => Any(ButtonsOf(action), input.IsPadButtonDown);
+    public static bool WentDown(InputState input, ControlAction action) => Any(input, ButtonsOf(action), Edge.Down);
 
-    public static bool IsHeld(InputState input, ControlAction action) => Any(ButtonsOf(action), input.IsPadButtonHeld);
+    public static bool IsHeld(InputState input, ControlAction action) => Any(input, ButtonsOf(action), Edge.Held);
 
-    public static bool WentUp(InputState input, ControlAction action) => Any(ButtonsOf(action), input.IsPadButtonUp);
+    public static bool WentUp(InputState input, ControlAction action) => Any(input, ButtonsOf(action), Edge.Up);
 
-    public static bool AnyWentUp(InputState input, IReadOnlyList<GamepadButton> buttons) => Any(buttons, input.IsPadButtonUp);
+    public static bool AnyWentUp(InputState input, IReadOnlyList<GamepadButton> buttons) => Any(input, buttons, Edge.Up);
 
     /// <summary>The left stick after the dead zone and the curve, x right and y down like window pixels, length at most 1.</summary>
     public static Vector2 MoveStick(InputState input) => Shape(new Vector2(input.PadAxis(GamepadAxis.LeftX), input.PadAxis(GamepadAxis.LeftY)));
@@ -81,11 +97,18 @@ public static class GamepadLayout
         _ => button.ToString(),
     };
 
-    private static bool Any(IReadOnlyList<GamepadButton> buttons, Func<GamepadButton, bool> test)
+    private static bool Any(InputState input, IReadOnlyList<GamepadButton> buttons, Edge edge)
     {
         for (var i = 0; i < buttons.Count; i++)
         {
-            if (test(buttons[i]))
+            var button = buttons[i];
+            var met = edge switch
+            {
+                Edge.Down => input.IsPadButtonDown(button),
+                Edge.Held => input.IsPadButtonHeld(button),
+                _ => input.IsPadButtonUp(button),
+            };
+            if (met)
             {
                 return true;
             }

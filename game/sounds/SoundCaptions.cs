@@ -60,19 +60,27 @@ public sealed class SoundCaptions : EngineSystem
             audio.CollectPlaying(playing);
             foreach (var sound in playing)
             {
-                if (LineFor(sound, listener) is { } text)
+                if (LineFor(sound, listener) is { } line)
                 {
-                    Hear(sound.Source is { } source ? source : sound.Id, text, now);
+                    Hear(sound.Source is { } source ? source : sound.Id, line.Text, line.Direction, now);
                 }
             }
         }
 
-        captions.RemoveAll(c => now - c.HeardAt > LingerSeconds);
+        // A plain loop, not a predicate: a lambda over "now" would be an object every frame.
+        for (var i = captions.Count - 1; i >= 0; i--)
+        {
+            if (now - captions[i].HeardAt > LingerSeconds)
+            {
+                captions.RemoveAt(i);
+            }
+        }
+
         Show();
     }
 
-    /// <summary>The caption's line for <paramref name="sound"/>, or null when it is not one to caption from here.</summary>
-    private static string? LineFor(PlayingSound sound, SoundListener listener)
+    /// <summary>The caption's text and side for <paramref name="sound"/>, or null when it is not one to caption from here.</summary>
+    private static (string Text, string Direction)? LineFor(PlayingSound sound, SoundListener listener)
     {
         foreach (var rule in Rules)
         {
@@ -93,7 +101,7 @@ public sealed class SoundCaptions : EngineSystem
                 return null;
             }
 
-            return $"【{Direction(sound, ears, offset)}】{rule.Text}";
+            return (rule.Text, Direction(sound, ears, offset));
         }
 
         return null;
@@ -127,19 +135,21 @@ public sealed class SoundCaptions : EngineSystem
         return node;
     }
 
-    private void Hear(object who, string text, double now)
+    private void Hear(object who, string text, string direction, double now)
     {
         foreach (var caption in captions)
         {
             if (caption.Who.Equals(who))
             {
-                caption.Text = text;
+                caption.Say(text, direction);
                 caption.HeardAt = now;
                 return;
             }
         }
 
-        captions.Add(new Caption(who, text, now));
+        var heard = new Caption(who, now);
+        heard.Say(text, direction);
+        captions.Add(heard);
         if (captions.Count > MostLines)
         {
             captions.RemoveAt(0);
@@ -191,12 +201,29 @@ public sealed class SoundCaptions : EngineSystem
 
     private readonly record struct CaptionRule(string ClipName, string Text, float Range, bool NotThePlayer = false);
 
-    private sealed class Caption(object who, string text, double heardAt)
+    private sealed class Caption(object who, double heardAt)
     {
+        private string? said;
+        private string? side;
+
         public object Who { get; } = who;
 
-        public string Text { get; set; } = text;
+        /// <summary>The line as it reads: the side in brackets, then what is heard.</summary>
+        public string Text { get; private set; } = "";
 
         public double HeardAt { get; set; } = heardAt;
+
+        /// <summary>Builds the line only when what is heard or its side changes, not on every frame it sounds.</summary>
+        public void Say(string text, string direction)
+        {
+            if (ReferenceEquals(text, said) && ReferenceEquals(direction, side))
+            {
+                return;
+            }
+
+            said = text;
+            side = direction;
+            Text = $"【{direction}】{text}";
+        }
     }
 }

@@ -9,7 +9,7 @@ public sealed class ContentFaultTests
     public static TheoryData<string, string, string, int> BrokenFiles => new()
     {
         { "animation/door.yaml", "  states:\n", "  states:\n    bogus: { speed: 1 }\n", 6 },
-        { "materials/house.yaml", "  MetresPerTile: 0.75\n", "  MetresPerTiles: 0.75\n", 19 },
+        { "materials/house.yaml", "  MetresPerTile: 1.5\n", "  MetresPerTiles: 1.5\n", 20 },
         { "templates/ui/battery_gauge.yaml", "        SizeDelta: [96, 48]\n", "        SizeDelta: [96, forty]\n", 12 },
         { "scenes/house.yaml", "objects:\n", "objects:\n  - name: Broken\n    scale: [1, .inf, 1]\n", -1 },
     };
