@@ -27,6 +27,10 @@ public sealed class BuildList
 
     public IReadOnlyList<SceneEntry> Entries => entries;
 
+    /// <summary>The name the standard build of the file's folder gives <paramref name="file"/>, or null when it is none of its scenes.</summary>
+    public static string? StandardNameOf(string file) =>
+        Standard(System.IO.Path.GetDirectoryName(file) ?? "").entries.Find(e => e.File == file)?.Name;
+
     public SceneEntry this[int index] =>
         index >= 0 && index < entries.Count
             ? entries[index]

@@ -112,6 +112,6 @@ public sealed class MenuFlowTests
         }
 
         public IReadOnlyList<SceneObject> Build(World world, string file) =>
-            file == BuildList.Standard(Path.GetDirectoryName(file) ?? "")["game"].File ? [world.CreateObject("Level")] : files.Build(world, file);
+            BuildList.StandardNameOf(file) == "game" ? [world.CreateObject("Level")] : files.Build(world, file);
     }
 }

@@ -20,8 +20,7 @@ public sealed class SceneList : ISceneBuilder
     public IReadOnlyList<SceneObject> Build(World world, string file)
     {
         var before = world.Roots.ToHashSet();
-        var name = BuildList.Standard(Path.GetDirectoryName(file) ?? "").Entries.Single(e => e.File == file).Name;
-        scenes[name](world);
+        scenes[BuildList.StandardNameOf(file)!](world);
         return [.. world.Roots.Where(r => !before.Contains(r))];
     }
 }
