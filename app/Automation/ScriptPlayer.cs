@@ -9,7 +9,9 @@ namespace Nighthouse.App.Automation;
 /// their frame runs; "state" and "quit" after it; "screenshot" asks for the picture of its frame.
 /// A "click" presses the pointer on the widget's centre in its frame and releases it in the next,
 /// as a hand would; the press is aimed, so it reaches the widget even while the cursor is captured.
-/// "seed" and "clock" were taken when the run was set up.
+/// "seed" and "clock" were taken when the run was set up. The window's focus is the script's too
+/// (on, until a "focus" line says otherwise): a scripted run on a shared display must not pause
+/// because another program's window took the focus.
 /// </summary>
 internal sealed class ScriptPlayer
 {
@@ -22,6 +24,7 @@ internal sealed class ScriptPlayer
     private readonly List<PointerButton> releaseNextFrame = [];
     private int next;
     private int afterFrameNext;
+    private bool focus = true;
 
     public ScriptPlayer(Script script, string source, IAutomationSurface surface)
     {
@@ -48,6 +51,8 @@ internal sealed class ScriptPlayer
         {
             Run(world, script.Commands[next++]);
         }
+
+        world.Input.HasFocus = focus;
     }
 
     public void AfterFrame(World world, long frame)
@@ -99,7 +104,7 @@ internal sealed class ScriptPlayer
                 world.Input.AddMouseMotion(new Vector2(Script.Number(a[0]), Script.Number(a[1])));
                 break;
             case "focus":
-                world.Input.HasFocus = a[0] == "on";
+                focus = a[0] == "on";
                 break;
             case "frame-time":
                 FrameSeconds = Script.FrameSeconds(a[0]);
