@@ -64,11 +64,13 @@ public sealed class AudioSystem : EngineSystem
     public void CollectPlaying(List<PlayingSound> into)
     {
         into.Clear();
+        var pose = PoseOfListener();
         foreach (var voice in voices)
         {
             if (!voice.Ended)
             {
-                into.Add(new PlayingSound(voice.Id, voice.Clip, voice.Source, voice.Position, voice.SpatialBlend));
+                var gain = pose is { } listener ? SpatialMixer.Mix(listener, voice.Position, voice.SpatialBlend, voice.MinDistance, voice.MaxDistance).Gain : 1f;
+                into.Add(new PlayingSound(voice.Id, voice.Clip, voice.Source, voice.Position, voice.SpatialBlend, voice.Volume * gain));
             }
         }
     }
@@ -123,7 +125,7 @@ public sealed class AudioSystem : EngineSystem
         }
 
         var step = Paused ? 0.0 : World.Time.RealFrameTime;
-        ListenerPose? pose = Listener is { } ears ? new ListenerPose(ears.Owner.Position, ears.Owner.Right) : null;
+        var pose = PoseOfListener();
         var kept = 0;
         for (var i = 0; i < voices.Count; i++)
         {
@@ -146,6 +148,8 @@ public sealed class AudioSystem : EngineSystem
 
         voices.RemoveRange(kept, voices.Count - kept);
     }
+
+    private ListenerPose? PoseOfListener() => Listener is { } ears ? new ListenerPose(ears.Owner.Position, ears.Owner.Right) : null;
 
     /// <summary>One voice's step; false when it is over.</summary>
     private bool Advance(SoundVoice voice, double step, ListenerPose? pose)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nighthouse.Engine.Audio;
 using Nighthouse.Engine.Core;
+using Nighthouse.Engine.Physics;
 using Nighthouse.Engine.Ui;
 using Nighthouse.Game.Settings;
 
@@ -22,15 +23,27 @@ public sealed class SoundCaptions : EngineSystem
     public const int MostLines = 4;
     public const string CanvasName = "SoundCaptions";
 
+    /// <summary>
+    /// What each sound is captioned as, and the faintest level at which it still is: a sound heard
+    /// fainter is too far off to matter. A monster's steps (1.5 m of full level) are captioned
+    /// within 5 m in the open and 2.5 m behind a wall, so the line tells of a monster close by,
+    /// not of one walking its rounds two rooms away.
+    /// </summary>
     private static readonly CaptionRule[] Rules =
     [
-        new("footstep_wood_", "怪物的脚步声", 10f, NotThePlayer: true),
-        new("monster_growl", "低沉的吼声", 30f),
-        new("door_creak", "门吱呀作响", 15f),
-        new("door_thud", "门砰地关上", 15f),
-        new("radio_static", "收音机的沙沙声", 12f),
-        new("noise_burst", "刺耳的杂音", float.PositiveInfinity),
+        new("footstep_wood_", "怪物的脚步声", 0.3f, NotThePlayer: true),
+        new("monster_growl", "低沉的吼声", 0.1f),
+        new("door_creak", "门吱呀作响", 0.1f),
+        new("door_thud", "门砰地关上", 0.1f),
+        new("radio_static", "收音机的沙沙声", 0.08f),
+        new("noise_burst", "刺耳的杂音", 0f),
     ];
+
+    /// <summary>How much of a sound's level a wall (or a closed door) between it and the listener lets through.</summary>
+    public const float ThroughAWall = 0.5f;
+
+    /// <summary>Metres round a sound's place taken up by the thing that makes it.</summary>
+    private const float OwnBody = 0.6f;
 
     private readonly List<PlayingSound> playing = [];
     private readonly List<Caption> captions = [];
@@ -80,7 +93,7 @@ public sealed class SoundCaptions : EngineSystem
     }
 
     /// <summary>The caption's text and side for <paramref name="sound"/>, or null when it is not one to caption from here.</summary>
-    private static (string Text, string Direction)? LineFor(PlayingSound sound, SoundListener listener)
+    private (string Text, string Direction)? LineFor(PlayingSound sound, SoundListener listener)
     {
         foreach (var rule in Rules)
         {
@@ -90,13 +103,14 @@ public sealed class SoundCaptions : EngineSystem
             }
 
             var ears = listener.Owner;
-            var offset = sound.Position - ears.Position;
-            if (sound.SpatialBlend > 0.5f && offset.Length() > rule.Range)
+            if (rule.NotThePlayer && sound.Source is { } source && RootOf(source.Owner) == RootOf(ears))
             {
                 return null;
             }
 
-            if (rule.NotThePlayer && sound.Source is { } source && RootOf(source.Owner) == RootOf(ears))
+            var offset = sound.Position - ears.Position;
+            var level = sound.SpatialBlend > 0.5f && IsBehindAWall(ears, offset) ? sound.Level * ThroughAWall : sound.Level;
+            if (level < rule.Faintest)
             {
                 return null;
             }
@@ -105,6 +119,22 @@ public sealed class SoundCaptions : EngineSystem
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// Whether something solid stands between the listener and the sound, looked for at the
+    /// listener's height so that a table or a chair in the way does not count, but a wall, a closed
+    /// door or a wardrobe does. What lies within <see cref="OwnBody"/> of the sound is taken for the
+    /// body that makes it (a monster, the radio's case), not for a wall.
+    /// </summary>
+    private bool IsBehindAWall(SceneObject ears, Vector3 offset)
+    {
+        var level = offset with { Y = 0 };
+        var distance = level.Length();
+        return distance > OwnBody
+            && World.GetSystem<PhysicsWorld>() is { } physics
+            && physics.RayCast(ears.Position, level, out var hit, distance - OwnBody, triggerHits: TriggerHits.Ignore)
+            && RootOf(hit.Collider.Owner) != RootOf(ears);
     }
 
     /// <summary>The quarter the sound lies in, on the ground, as the listener faces.</summary>
@@ -199,7 +229,7 @@ public sealed class SoundCaptions : EngineSystem
         }
     }
 
-    private readonly record struct CaptionRule(string ClipName, string Text, float Range, bool NotThePlayer = false);
+    private readonly record struct CaptionRule(string ClipName, string Text, float Faintest, bool NotThePlayer = false);
 
     private sealed class Caption(object who, double heardAt)
     {

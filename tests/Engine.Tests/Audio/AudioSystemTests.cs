@@ -44,6 +44,29 @@ public sealed class AudioSystemTests
         Assert.Equal(32, ended);
     }
 
+    /// <summary>What watchers of the sound read: how loud each voice reaches the listener, its volume times the distance's fall-off, the player's volume settings left out.</summary>
+    [Theory]
+    [InlineData(1f, 0.5f, 2f, 8f, 0.125f)] // a quarter of full level at four times its full-level distance
+    [InlineData(1f, 0.5f, 2f, 1f, 0.5f)] // closer than that, its own volume
+    [InlineData(0f, 0.8f, 1f, 40f, 0.8f)] // a flat sound, the same everywhere
+    public void EachPlayingSoundReportsTheLevelItReachesTheListenerAt(float spatialBlend, float volume, float minDistance, float distance, float level)
+    {
+        var fixture = new AudioFixture();
+        fixture.Listener(Vector3.Zero);
+        var source = fixture.Source("Thing", new Vector3(0, 0, distance), AudioFixture.Tone("hum", 1));
+        source.SpatialBlend = spatialBlend;
+        source.Volume = volume;
+        source.MinDistance = minDistance;
+        source.Play();
+        fixture.Audio.MasterVolume = 0.1f;
+        fixture.RunFrames(1);
+
+        var playing = new List<PlayingSound>();
+        fixture.Audio.CollectPlaying(playing);
+
+        Assert.Equal(level, playing.Single().Level, 4);
+    }
+
     [Fact]
     public void AFreeStandingSoundPlaysItsWholeClipAndRemovesItsObject()
     {
