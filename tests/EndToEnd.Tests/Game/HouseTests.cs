@@ -24,11 +24,17 @@ public sealed class HouseTests
         play.Act("studyDrawer", "9.4 0 6 -90 53", 40);
         play.Act("lighter", "9.5 0 5.95 -90 56", 10);
         play.Act("libraryDoor", "16 0 3.1 0 0", 90);
+        play.MeetTask("libraryTask", "16.1 0 4.9 0 0");
         play.Act("book", "16.1 0 4.9 0 42", 10);
         play.Act("fireCold", "1.6 0 -0.5 -90 47", 10);
         play.Act("fireLit", "1.6 0 -0.5 -90 47", 150);
         using var run = play.Run("won");
 
+        // Each task is met once, where the story sends the player, not in a doorway.
+        Assert.Equal("屋里太黑了。先找到光，再找出去的钥匙。", Task(run, "bedroomTask"));
+        Assert.Equal("走廊尽头有东西在响。别停太久，一间一间地找。", Task(run, "hallwayTask"));
+        Assert.Equal("书房里留着打火机和一只上了锁的箱子。", Task(run, "studyTask"));
+        Assert.Equal("书就在这里。带它去客厅，扔进点着的壁炉。", Task(run, "libraryTask"));
         Assert.Equal("门上锁了,需要1把木钥匙,已收集：0把", run.Prompt("locked"));
         Assert.Equal("开启抽屉", run.Prompt("drawer"));
         Assert.Equal("拾起手电", run.Prompt("flashlight"));
@@ -52,7 +58,7 @@ public sealed class HouseTests
         Assert.False(run.IsShown("won", "/Canvas/GameOverPanel"));
         Assert.Equal(
             ["抽屉", "手电", "木钥匙", "开门", "开门", "木钥匙", "开门", "打开宝箱", "银钥匙", "抽屉", "收集打火机", "开门", "拾起书", "点燃火堆", "烧书"],
-            run.Lines.Where(l => l is not ("初始化" or "面板插屏" or "银钥匙之门")));
+            run.Lines.Where(l => l is not ("初始化" or "面板插屏" or "游戏中的插屏" or "银钥匙之门")));
     }
 
     [Fact]
@@ -83,14 +89,14 @@ public sealed class HouseTests
         Assert.Contains("追逐战开始！！", run.Lines);
 
         Assert.Equal("打开房门", run.Prompt("storeDoor"));
+        Assert.Equal("收音机在这间屋里说话。砸了它，大门才会开。", Task(run, "storeTask"));
         Assert.Equal("破坏收音机", run.Prompt("radio"));
         Assert.True(run.ClassField("exitDoor", "PlayerController.isokwin").GetBoolean());
         Assert.False(run.IsShown("exitDoor", "/House/StoreRoom/Radio/DialLight"));
         Assert.Equal("快走，离开的大门已经打开！！", run.Fields("exitDoor", "/Canvas/Message", "TextWidget").GetProperty("Text").GetString());
 
         // Out of the door the last task stops the game; past it the final monster wakes and runs.
-        Assert.True(run.IsShown("yardTask", "/Canvas/TaskPrompt/TipsPanel"));
-        Assert.Equal("门开了。穿过院子，一直跑到院门，别回头。", run.Fields("yardTask", "/Canvas/TaskPrompt/TipsPanel/Frame/Text", "TextWidget").GetProperty("Text").GetString());
+        Assert.Equal("门开了。穿过院子，一直跑到院门，别回头。", Task(run, "yardTask"));
         Assert.True(run.Object("atGate", "/House/Yard/FinalMonster").GetProperty("position")[0].GetDouble() < 12, "the final monster never came after the player");
         Assert.True(run.IsShown("atGate", "/House/Yard/YardEnd/EndCube"));
         Assert.True(run.Object("won", "/FPSController").GetProperty("position")[2].GetDouble() < -20.5);
@@ -189,6 +195,12 @@ public sealed class HouseTests
         Assert.InRange(back[2].GetDouble(), 4, 8);
     }
 
+    /// <summary>The task prompt's text in that state, or null while no prompt is shown.</summary>
+    private static string? Task(TestRoomRun run, string state) =>
+        run.IsShown(state, "/Canvas/TaskPrompt/TipsPanel")
+            ? run.Fields(state, "/Canvas/TaskPrompt/TipsPanel/Frame/Text", "TextWidget").GetProperty("Text").GetString()
+            : null;
+
     /// <summary>A script in the making: each act looks away, takes its stand, dumps the state and taps the button.</summary>
     private sealed class Play
     {
@@ -208,6 +220,7 @@ public sealed class HouseTests
         /// <summary>The bedroom: the drawer, the flashlight lying on the wooden key, the battery hint, the key and the door.</summary>
         public void WakeWithTheKey()
         {
+            MeetTask("bedroomTask", "2.4 0 6.6 0 0");
             Act("drawer", "2.4 0 6.6 0 51", 40);
             Act("flashlight", "2.4 0 6.6 0 59", 10);
             frame += 150;
@@ -216,6 +229,24 @@ public sealed class HouseTests
             frame += 10;
             Act("key", "2.4 0 6.6 0 60", 10);
             Act("bedroomDoor", "2.5 0 4.9 180 0", 90);
+
+            // A walk out of the door into the hallway meets the hallway's task.
+            Stand("2.5 0 4.6 180 0", 5);
+            script.Add($"{frame} key-down W");
+            script.Add($"{frame + 45} key-up W");
+            frame += 46;
+            State("hallwayTask");
+            Press("Enter");
+            Wait(5);
+        }
+
+        /// <summary>Stands where a task volume waits, dumps the state with its prompt shown and closes the prompt.</summary>
+        public void MeetTask(string name, string place)
+        {
+            Stand(place, 5);
+            State(name);
+            Press("Enter");
+            Wait(5);
         }
 
         public void TakeTheBathroomBattery()
@@ -231,6 +262,7 @@ public sealed class HouseTests
             Act("livingRoomDoor", "3.5 0 2.9 180 0", 90);
             Act("mantelKey", "1.3 0 0.05 -90 18", 10);
             Act("studyDoor", "10.5 0 3.1 0 0", 90);
+            MeetTask("studyTask", "10.3 0 4.8 0 0");
             Act("chest", "11.2 0 5 90 56", 70);
             Act("silverKey", "11.5 0 5 90 38", 10);
         }
@@ -259,6 +291,7 @@ public sealed class HouseTests
         public void BreakTheRadioAndOpenTheWayOut()
         {
             Act("storeDoor", "16 0 2.9 180 0", 90);
+            MeetTask("storeTask", "16.2 0 0.5 180 0");
             Act("radio", "16.2 0 0.5 180 34", 10);
             Act("exitDoor", "5.5 0 -7.1 180 0", 90);
         }
@@ -269,7 +302,7 @@ public sealed class HouseTests
             Stand("5.5 0 -7.4 180 0", 5);
             var keys = running ? new[] { "LeftShift", "W" } : ["W"];
             script.AddRange(keys.Select(k => $"{frame} key-down {k}"));
-            Wait(40);
+            Wait(60);
             State("yardTask");
             Wait(1);
             Press("Enter");

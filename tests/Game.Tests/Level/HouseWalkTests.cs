@@ -155,6 +155,56 @@ public sealed class HouseWalkTests
     }
 
     /// <summary>
+    /// A task prompt stops the game each time its volume is entered, so no volume stands where a
+    /// body stepping through a doorway passes: the player's middle within 0.2 m of the opening's
+    /// (the opening is 1 m and the player 0.6 m across) and 0.35 m either side of the threshold.
+    /// </summary>
+    [Fact]
+    public void NoTaskVolumeStandsWhereThePlayerStepsThroughADoorway()
+    {
+        // The walk has switched the volumes off; they are found by the component they carry.
+        var found = new List<SceneObject>();
+        CollectNamed(game.World.FindByName("House")!, _ => true, found);
+        var tasks = found.Where(o => o.Get<tipsRenW>() is not null).Select(o => o.Get<Collider>()!).ToList();
+        Assert.True(tasks.Count >= 6, $"found only {tasks.Count} task volumes");
+        var doorways = new List<SceneObject>();
+        CollectNamed(game.World.FindByName("House")!, n => n.StartsWith("Doorway", StringComparison.Ordinal), doorways);
+
+        var inTheWay = new List<string>();
+        foreach (var doorway in doorways)
+        {
+            foreach (var task in tasks)
+            {
+                var nearest = float.MaxValue;
+                for (var across = -0.2f; across <= 0.2f + 1e-3f; across += 0.05f)
+                {
+                    for (var through = -0.35f; through <= 0.35f + 1e-3f; through += 0.05f)
+                    {
+                        var body = doorway.TransformPoint(new Vector3(across, 0, through));
+                        nearest = MathF.Min(nearest, FlatDistanceToBox(task, body));
+                    }
+                }
+
+                if (nearest < 0.3f)
+                {
+                    inTheWay.Add($"{task.Owner.Name} is {nearest:0.00} m from a body stepping through {doorway.Path}");
+                }
+            }
+        }
+
+        Assert.Empty(inTheWay);
+    }
+
+    /// <summary>How far a point lies from a box collider's footprint, 0 inside it.</summary>
+    private static float FlatDistanceToBox(Collider box, Vector3 point)
+    {
+        var local = box.Owner.InverseTransformPoint(point) - box.Centre;
+        var half = box.Size / 2;
+        var outside = Vector2.Max(Vector2.Abs(new Vector2(local.X, local.Z)) - new Vector2(half.X, half.Z), Vector2.Zero);
+        return outside.Length();
+    }
+
+    /// <summary>
     /// The big pieces of furniture, each with a spot in front of it and the way towards it: walked
     /// into for two seconds, the player comes up to the piece and stops against it or slides along
     /// it, but never stands where the piece's middle is (the thinnest is 0.34 m across and the
