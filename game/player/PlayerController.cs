@@ -30,6 +30,9 @@ namespace Nighthouse.Game.Player;
 public sealed class PlayerController : Component
 {
     private const float Reach = 2.5f;
+
+    /// <summary>Metres short of the aimed-at thing a solid surface must be to hide it: what rests on a table, or touches a wall, is not hidden by it.</summary>
+    private const float SolidMargin = 0.02f;
     private const float FadeStep = 0.05f;
     private const float BatteryHintDelay = 2f;
     private const float BatteryTipStay = 3f;
@@ -115,8 +118,7 @@ public sealed class PlayerController : Component
         fps.RunAxis = joy.deltapos;
         fps.m_MouseLook.LookAxis = fixtouch.TouchDist;
 
-        var mask = World.Layers.MaskOf(InteractableLayer);
-        if (!World.RequireSystem<PhysicsWorld>().RayCast(eye.Position, direction, out var ray, Reach, mask))
+        if (Aim(World, eye.Position, direction) is not { } ray)
         {
             crossHair.Sprite = defaultSprite;
             ActionButton().RemoveAllListeners();
@@ -136,6 +138,25 @@ public sealed class PlayerController : Component
         FadePrompt(show: distance < Reach);
         // While a panel has the keys, B is the panel's, not a use of what lies behind it.
         Dispatch(hit, World.Input.IsKeyDown(Key.B) && !DesktopControlSystem.PlayerKeysRest(World));
+    }
+
+    /// <summary>
+    /// What the use ray finds from <paramref name="eye"/> along <paramref name="direction"/>: the
+    /// nearest interactable thing in reach, unless a wall, an open door's leaf or a piece of
+    /// furniture stands before it, so that a drawer in the next room is not offered through the
+    /// wall. Interactable things do not hide one another (a key lies inside its drawer).
+    /// </summary>
+    internal static CastHit? Aim(World world, Vector3 eye, Vector3 direction)
+    {
+        var interactable = world.Layers.MaskOf(InteractableLayer);
+        var physics = world.RequireSystem<PhysicsWorld>();
+        if (!physics.RayCast(eye, direction, out var target, Reach, interactable)
+            || physics.RayCast(eye, direction, out _, target.Distance - SolidMargin, ~interactable, TriggerHits.Ignore))
+        {
+            return null;
+        }
+
+        return target;
     }
 
     /// <summary>

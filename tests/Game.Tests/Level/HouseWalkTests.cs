@@ -5,6 +5,7 @@ using Nighthouse.Engine.Physics;
 using Nighthouse.Game.Flow;
 using Nighthouse.Game.Monsters;
 using Nighthouse.Game.Objects;
+using Nighthouse.Game.Player;
 using Nighthouse.Game.Tests.Rigs;
 
 namespace Nighthouse.Game.Tests.Level;
@@ -195,6 +196,43 @@ public sealed class HouseWalkTests
         Assert.Empty(inTheWay);
     }
 
+    /// <summary>
+    /// Standing anywhere on a room's floor and looking anywhere, the player is offered only what
+    /// is in that room, or a door: nothing through a wall from the next room (the kitchen's drawers
+    /// behind the living room's television were), and no interaction volume of one room reaches
+    /// into another. The doors are closed, as at the start.
+    /// </summary>
+    [Fact]
+    public void FromEachRoomOnlyItsOwnThingsAndTheDoorsAreOffered()
+    {
+        var strays = new Dictionary<string, string>();
+        foreach (var floor in Floors())
+        {
+            var room = "/House/" + floor.Path.Split('/')[2];
+            var step = floor.IsYard ? YardStep : 0.5f;
+            foreach (var spot in Grid(floor, step).Where(s => !IsInsideSomething(s)))
+            {
+                var eye = spot + new Vector3(0, 1.6f, 0);
+                for (var yaw = 0; yaw < 360; yaw += 15)
+                {
+                    for (var pitch = -30; pitch <= 70; pitch += 10)
+                    {
+                        var (y, p) = (yaw * MathF.PI / 180f, pitch * MathF.PI / 180f);
+                        var direction = new Vector3(MathF.Sin(y) * MathF.Cos(p), -MathF.Sin(p), MathF.Cos(y) * MathF.Cos(p));
+                        if (PlayerController.Aim(game.World, eye, direction) is { } hit
+                            && !hit.Object.Path.StartsWith(room + "/", StringComparison.Ordinal)
+                            && hit.Object.Get<DoorTips>() is null)
+                        {
+                            strays.TryAdd($"{hit.Object.Path} from {room}", $"at ({spot.X:0.0}, {spot.Z:0.0}) yaw {yaw} pitch {pitch}");
+                        }
+                    }
+                }
+            }
+        }
+
+        Assert.Empty(strays.Select(s => $"{s.Key} {s.Value}"));
+    }
+
     /// <summary>How far a point lies from a box collider's footprint, 0 inside it.</summary>
     private static float FlatDistanceToBox(Collider box, Vector3 point)
     {
@@ -293,9 +331,10 @@ public sealed class HouseWalkTests
         }
     }
 
-    private static IEnumerable<Vector3> Grid(FloorArea floor)
+    private static IEnumerable<Vector3> Grid(FloorArea floor) => Grid(floor, floor.IsYard ? YardStep : GridStep);
+
+    private static IEnumerable<Vector3> Grid(FloorArea floor, float step)
     {
-        var step = floor.IsYard ? YardStep : GridStep;
         for (var x = floor.Min.X + EdgeInset; x <= floor.Max.X - EdgeInset + 1e-3f; x += step)
         {
             for (var z = floor.Min.Z + EdgeInset; z <= floor.Max.Z - EdgeInset + 1e-3f; z += step)

@@ -126,6 +126,30 @@ public sealed class InteractionScanTests
         Assert.Equal(0.90f, rig.PromptOpacity.Alpha, 0.0001f);
     }
 
+    /// <summary>
+    /// A drawer 2 m off in reach, and something standing before it at that share of the way: a
+    /// wall hides the drawer, as the next room's drawers stand behind the living room's wall; a
+    /// trigger volume does not, nor a wall the drawer stands against.
+    /// </summary>
+    [Theory]
+    [InlineData(0.5f, false, false)] // a wall halfway
+    [InlineData(0.5f, true, true)] // a trigger volume halfway
+    [InlineData(1.08f, false, true)] // the wall behind it
+    public void ASolidThingBeforeWhatIsAimedAtHidesIt(float shareOfTheWay, bool isTrigger, bool offered)
+    {
+        var drawer = rig.Place<DrawerTips>("drawer");
+        var between = rig.World.CreateObject("InTheWay");
+        between.Position = rig.Eye.Position + ((drawer.Owner.Position - rig.Eye.Position) * shareOfTheWay);
+        between.Rotation = drawer.Owner.Rotation;
+        between.Add(new Engine.Physics.Collider { Shape = Engine.Physics.ColliderShape.Box, Size = new Vector3(2, 2, 0.1f), IsTrigger = isTrigger });
+        rig.Aim(drawer);
+
+        rig.Frames(2);
+
+        Assert.Equal(offered ? "开启抽屉" : "", rig.PromptText);
+        Assert.Equal(offered, rig.Player.isInteractable);
+    }
+
     [Fact]
     public void AChestInReachShowsItsPictureAndGainsAListenerEveryFrame()
     {
