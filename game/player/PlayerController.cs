@@ -151,7 +151,7 @@ public sealed class PlayerController : Component
         var interactable = world.Layers.MaskOf(InteractableLayer);
         var physics = world.RequireSystem<PhysicsWorld>();
         if (!physics.RayCast(eye, direction, out var target, Reach, interactable)
-            || physics.RayCast(eye, direction, out _, target.Distance - SolidMargin, ~interactable, TriggerHits.Ignore))
+            || (target.Distance > SolidMargin && physics.RayCast(eye, direction, out _, target.Distance - SolidMargin, ~interactable, TriggerHits.Ignore)))
         {
             return null;
         }

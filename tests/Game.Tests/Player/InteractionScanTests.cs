@@ -151,6 +151,17 @@ public sealed class InteractionScanTests
     }
 
     [Fact]
+    public void AThingTheEyeAlmostTouchesIsOffered()
+    {
+        var door = rig.Place<DoorTips>("door", distance: 0.005f);
+        rig.Aim(door);
+
+        rig.Frames(2);
+
+        Assert.Equal("打开房门", rig.PromptText);
+    }
+
+    [Fact]
     public void AChestInReachShowsItsPictureAndGainsAListenerEveryFrame()
     {
         var chest = rig.Place<ChestTips>("chest");
