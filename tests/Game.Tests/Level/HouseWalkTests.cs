@@ -233,6 +233,28 @@ public sealed class HouseWalkTests
         Assert.Empty(strays.Select(s => $"{s.Key} {s.Value}"));
     }
 
+    /// <summary>
+    /// Notes off the way the route's scripts take, each with the spot a player coming in would
+    /// first stand on: from there the note is in reach and nothing hides it. The kitchen's lay behind
+    /// a chair at the table's far side.
+    /// </summary>
+    public static TheoryData<string, float, float> NotesInReach => new()
+    {
+        { "/House/Kitchen/NoteKitchen", 10.5f, 1.3f }, // a step inside from the hallway
+        { "/House/Hallway/NoteWarning", 18.4f, 3.2f }, // the middle of the hallway
+        { "/House/StoreRoom/NoteRadio", 16.2f, 0.5f }, // before the radio
+    };
+
+    [Theory]
+    [MemberData(nameof(NotesInReach))]
+    public void ANoteIsInReachFromTheSpotAPlayerFirstStandsOn(string note, float x, float z)
+    {
+        var target = game.World.FindByPath(note)!;
+        var eye = new Vector3(x, 1.6f, z);
+        var hit = PlayerController.Aim(game.World, eye, Vector3.Normalize(target.Position - eye));
+        Assert.True(hit?.Object == target, $"aiming at {note} from ({x}, {z}) finds {hit?.Object.Path ?? "nothing"}");
+    }
+
     /// <summary>How far a point lies from a box collider's footprint, 0 inside it.</summary>
     private static float FlatDistanceToBox(Collider box, Vector3 point)
     {
