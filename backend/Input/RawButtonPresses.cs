@@ -74,12 +74,12 @@ internal sealed unsafe partial class RawButtonPresses : IDisposable
         while (XPending(display) > 0)
         {
             XNextEvent(display, buffer);
-            if (cookie->Type != GenericEvent || cookie->Extension != extension || XGetEventData(display, cookie) == 0)
+            if (cookie->Head.Type != GenericEvent || cookie->Head.Extension != extension || XGetEventData(display, cookie) == 0)
             {
                 continue;
             }
 
-            if (cookie->EventType == RawButtonPress)
+            if (cookie->Head.EventType == RawButtonPress)
             {
                 var index = ((RawEvent*)cookie->Data)->Detail switch
                 {
@@ -108,9 +108,9 @@ internal sealed unsafe partial class RawButtonPresses : IDisposable
         public byte* Mask;
     }
 
-    /// <summary>The head every generic event shares, with the extension's data once fetched.</summary>
+    /// <summary>The fields every extension's event starts with.</summary>
     [StructLayout(LayoutKind.Sequential)]
-    private struct EventCookie
+    private struct GenericHead
     {
         public int Type;
         public nuint Serial;
@@ -118,6 +118,13 @@ internal sealed unsafe partial class RawButtonPresses : IDisposable
         public nint Display;
         public int Extension;
         public int EventType;
+    }
+
+    /// <summary>An extension's event as the queue holds it, with its data once fetched.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private struct EventCookie
+    {
+        public GenericHead Head;
         public uint Cookie;
         public void* Data;
     }
@@ -126,12 +133,7 @@ internal sealed unsafe partial class RawButtonPresses : IDisposable
     [StructLayout(LayoutKind.Sequential)]
     private struct RawEvent
     {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public nint Display;
-        public int Extension;
-        public int EventType;
+        public GenericHead Head;
         public nuint Time;
         public int DeviceId;
         public int SourceId;
