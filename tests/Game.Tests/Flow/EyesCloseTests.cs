@@ -105,6 +105,60 @@ public sealed class EyesCloseTests
         Assert.Equal(1, rig.World.Time.TimeScale);
     }
 
+    /// <summary>The ghost is heard as it comes, once, for a player who is looking away.</summary>
+    [Fact]
+    public void TheGhostComesWithASting()
+    {
+        WakeTheEnemy();
+        var before = rig.Sounds.OfClip("scare_stinger").Count();
+        WaitForTheGhost();
+        Assert.Equal(before + 1, rig.Sounds.OfClip("scare_stinger").Count());
+
+        rig.Wait(2);
+        Assert.Equal(before + 1, rig.Sounds.OfClip("scare_stinger").Count());
+    }
+
+    /// <summary>
+    /// One press in the last frames of the three seconds is enough at any frame rate the game's
+    /// clock allows, down to its longest frame: the lids open, and the ghost goes, before the
+    /// time the press gave back runs out.
+    /// </summary>
+    [Theory]
+    [InlineData(1.0 / 60.0)]
+    [InlineData(0.05)]
+    [InlineData(0.09)]
+    [InlineData(1.0 / 3.0)]
+    public void OnePressInTheLastFramesSurvivesTheGhostAtAnyFrameRate(double frame)
+    {
+        WakeTheEnemy();
+        var until = rig.World.Time.Elapsed + 30;
+        while (!Ghost.ActiveSelf && rig.World.Time.Elapsed < until)
+        {
+            rig.World.RunFrame(frame);
+        }
+
+        Assert.True(Ghost.ActiveSelf, "the ghost never came");
+        while (enemy.gameoverTimer > 2 * frame)
+        {
+            rig.World.RunFrame(frame);
+        }
+
+        rig.World.Input.PressKey(Key.C);
+        rig.World.RunFrame(frame);
+        rig.World.Input.ReleaseKey(Key.C);
+        for (var played = 0.0; played < 6; played += frame)
+        {
+            rig.World.RunFrame(frame);
+        }
+
+        Assert.DoesNotContain("失败", rig.Lines);
+        Assert.False(rig.World.FindByPath("/Canvas/TimedGameOver")!.ActiveSelf);
+        Assert.False(Ghost.ActiveSelf);
+        Assert.False(enemy.Enabled);
+        Assert.Equal("open", LidState);
+        Assert.Equal(1, rig.World.Time.TimeScale);
+    }
+
     /// <summary>
     /// The key pressed again and again while the eyes are shut keeps them shut; they open once, and
     /// no press left over from the shut eyes closes them again after they have opened.
