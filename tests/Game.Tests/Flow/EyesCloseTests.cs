@@ -105,6 +105,38 @@ public sealed class EyesCloseTests
         Assert.Equal(1, rig.World.Time.TimeScale);
     }
 
+    /// <summary>
+    /// Reading a note leaves the game running, so the ghost may come while the note is open: its
+    /// prompt shows over the note, and the close-eyes key (or a click on the prompt) still closes
+    /// the eyes although the note has the other keys.
+    /// </summary>
+    [Fact]
+    public void TheGhostThatComesWhileANoteIsOpenCanBeAnswered()
+    {
+        WakeTheEnemy();
+        var note = rig.World.FindByPath("/Canvas/DocUI")!;
+        note.SetActive(true);
+        WaitForTheGhost();
+        var ui = rig.World.RequireSystem<UiSystem>();
+        var onTop = ui.ObjectAt(ui.ScreenRectOf(closeButton).Centre);
+        var reached = onTop;
+        while (reached is not null && reached != closeButton)
+        {
+            reached = reached.Parent;
+        }
+
+        Assert.True(reached is not null, $"the prompt lies under {onTop?.Path}");
+
+        var before = rig.Lines.Count();
+        Tap(Key.C);
+        rig.Wait(4);
+
+        Assert.Equal(["刷新时间", "刷新"], rig.Lines.Skip(before));
+        Assert.False(Ghost.ActiveSelf);
+        Assert.False(rig.World.FindByPath("/Canvas/TimedGameOver")!.ActiveSelf);
+        Assert.True(note.ActiveSelf, "the key that closed the eyes closed the note as well");
+    }
+
     /// <summary>The ghost is heard as it comes, once, for a player who is looking away.</summary>
     [Fact]
     public void TheGhostComesWithASting()
