@@ -137,6 +137,21 @@ public sealed class EyesCloseTests
         Assert.True(note.ActiveSelf, "the key that closed the eyes closed the note as well");
     }
 
+    /// <summary>The pause panel stops the game and covers the prompt: the close-eyes key does nothing under it.</summary>
+    [Fact]
+    public void UnderThePausePanelTheCloseEyesKeyDoesNothing()
+    {
+        WakeTheEnemy();
+        WaitForTheGhost();
+        rig.World.FindByPath("/Canvas")!.Get<CanvasManager>()!.PauseGame();
+        rig.RunFrames(1);
+        Tap(Key.C);
+
+        Assert.DoesNotContain("刷新时间", rig.Lines);
+        Assert.Equal("open", LidState);
+        Assert.True(rig.World.FindByPath("/Canvas/PausePanel")!.ActiveInScene);
+    }
+
     /// <summary>The ghost is heard as it comes, once, for a player who is looking away.</summary>
     [Fact]
     public void TheGhostComesWithASting()
