@@ -21,9 +21,16 @@ internal sealed class HouseRoute
 {
     /// <summary>Below the body's walking speed: a player in the dark stops, listens and goes on.</summary>
     private const float WalkingPace = 1.2f;
+    /// <summary>The body's running speed.</summary>
+    private const float RunningPace = 3.2f;
     private const double PauseBeforeUse = 0.4;
     private const string CloseEyesButton = "/Canvas/EyeOverlay/CloseEyesButton";
     private const string EyeOverlay = "/Canvas/EyeOverlay";
+    private const string KitchenMonster = "/House/Kitchen/Monster";
+
+    /// <summary>The south end of the kitchen's dining table, the far side seen from the doorway.</summary>
+    private const float TableSouthEnd = -1.9f;
+    private const float TableMiddle = 10.2f;
 
     /// <summary>The lids' state in which the eyes are open; only then is the prompt seen and answered.</summary>
     private const string EyesOpen = "open";
@@ -165,28 +172,35 @@ internal sealed class HouseRoute
         WalkTo(4f, -5f);
         Use(5.5f, -7.1f, 180, 0, 1.0);
 
-        // The second silver key on the kitchen's stove, behind the patrolling monster's back, then
-        // the study's chest and the first. The first scare, in the entrance hall, has woken the
-        // timed ghost, which comes 30 to 40 s later: by then the kitchen is behind the player.
+        // The second silver key on the kitchen's stove, then the study's chest and the first. The
+        // first scare, in the entrance hall, has woken the timed ghost, which comes 30 to 40 s
+        // later: the player waits for it at the kitchen's doorway (and closes the eyes) rather
+        // than be held by it in the kitchen or meet it in the chase. Then they watch the patrol
+        // monster from the doorway, out of its sight, and run for the key while it walks off
+        // round the far side of the table.
         WalkTo(4f, -5f);
         WalkTo(4f, -3.1f);
         WalkTo(3.5f, 0.8f);
         WalkTo(3.5f, 3.1f);
         WalkTo(10.5f, 3.1f);
-        WalkTo(10.5f, 1.5f);
-        Use(12.6f, 0.9f, 90, 37, 0.3);
-        WalkTo(10.5f, 1.5f);
+        WalkTo(10.5f, 2.7f);
+        Turn(180, 0.3);
+        WaitFor("the timed ghost to come and go", TimedGhostHasGone, 45);
+        WaitFor("the kitchen monster to walk off round the far side of the table", KitchenMonsterGoneRoundTheTable, 90);
+        RunTo(10.7f, 1.95f);
+        RunTo(11.6f, 1.45f);
+        Stand(11.6f, 1.45f, 105, 19, 0.2);
+        Press(Key.E, 0.15);
+        RunTo(10.7f, 1.95f);
+        RunTo(10.5f, 2.7f);
         Use(10.5f, 3.1f, 0, 0, 1.5);
         WalkTo(10.5f, 5f);
         Use(11.2f, 5f, 90, 56, 1.2);
         Use(11.5f, 5f, 90, 38, 0.3);
         WalkTo(10.5f, 3.1f);
 
-        // A careful player waits for the timed ghost in the hallway (and closes the eyes) rather
-        // than meet it in the chase.
         // Both keys in hand: into the first scare volume, and a run east as the chaser comes out.
         Turn(-90, 0.5);
-        WaitFor("the timed ghost to come and go", TimedGhostHasGone, 45);
         Wait(1);
         WalkTo(8.5f, 3f);
         Turn(90, 0.1);
@@ -211,10 +225,15 @@ internal sealed class HouseRoute
         Wait(3);
     }
 
-    private void WalkTo(float x, float z, float pitch = 5)
+    private void WalkTo(float x, float z, float pitch = 5) => Go(x, z, pitch, WalkingPace);
+
+    /// <summary>At the body's running speed: the dash into the kitchen and out while the monster is away.</summary>
+    private void RunTo(float x, float z) => Go(x, z, 5, RunningPace);
+
+    private void Go(float x, float z, float pitch, float pace)
     {
         var end = new Vector3(x, 0, z);
-        var seconds = Vector3.Distance(here, end) / WalkingPace;
+        var seconds = Vector3.Distance(here, end) / pace;
         walks.Add((clock, clock + seconds, here, end, pitch));
         clock += seconds;
         here = end;
@@ -263,6 +282,20 @@ internal sealed class HouseRoute
     /// <summary>The timed enemy on the player has been woken, shown its ghost and switched itself off again.</summary>
     private static bool TimedGhostHasGone(World world) =>
         Player(world).Owner.Get<EnemyAI>() is { CC: not 0, Enabled: false };
+
+    /// <summary>
+    /// Seen from the kitchen's doorway: the patrol monster is beyond the dining table's south end
+    /// and faces west, walking away along the far side, so the stove corner behind it is free for
+    /// the few seconds it takes to come round again.
+    /// </summary>
+    private static bool KitchenMonsterGoneRoundTheTable(World world)
+    {
+        var monster = world.FindByPath(KitchenMonster) ?? throw new InvalidOperationException($"the level has no {KitchenMonster}");
+        return monster.Get<Monster_Ai>() is { MS: MonsterState.XunLuo }
+            && monster.Position.Z < TableSouthEnd
+            && monster.Position.X > TableMiddle
+            && monster.Forward is { X: < -0.7f, Z: < 0.2f };
+    }
 
     private void At(Action<World> step) => steps.Add((clock, step));
 
