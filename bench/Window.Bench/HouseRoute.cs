@@ -28,8 +28,13 @@ internal sealed class HouseRoute
     private const string EyeOverlay = "/Canvas/EyeOverlay";
     private const string KitchenMonster = "/House/Kitchen/Monster";
 
-    /// <summary>The south end of the kitchen's dining table, the far side seen from the doorway.</summary>
-    private const float TableSouthEnd = -1.9f;
+    /// <summary>
+    /// A line across the kitchen a little beyond the dining table's south end (z -1.6): the
+    /// table's far side seen from the doorway.
+    /// </summary>
+    private const float BeyondTheTable = -1.9f;
+
+    /// <summary>The table's long middle line (x 10.5), less a little: east of it the monster still has the far side to walk.</summary>
     private const float TableMiddle = 10.2f;
 
     /// <summary>The lids' state in which the eyes are open; only then is the prompt seen and answered.</summary>
@@ -284,15 +289,17 @@ internal sealed class HouseRoute
         Player(world).Owner.Get<EnemyAI>() is { CC: not 0, Enabled: false };
 
     /// <summary>
-    /// Seen from the kitchen's doorway: the patrol monster is beyond the dining table's south end
-    /// and faces west, walking away along the far side, so the stove corner behind it is free for
-    /// the few seconds it takes to come round again.
+    /// Seen from the kitchen's doorway: the patrol monster is beyond the dining table's south end,
+    /// east of its middle, and faces west without turning north: it walks away along the far side,
+    /// so the stove corner behind it is free for the few seconds it takes to come round again.
+    /// Its sight reaches 1.6 m ahead of it, never the doorway's hallway side where the player
+    /// stands and watches; a player too near its round is seen and caught at once.
     /// </summary>
     private static bool KitchenMonsterGoneRoundTheTable(World world)
     {
         var monster = world.FindByPath(KitchenMonster) ?? throw new InvalidOperationException($"the level has no {KitchenMonster}");
         return monster.Get<Monster_Ai>() is { MS: MonsterState.XunLuo }
-            && monster.Position.Z < TableSouthEnd
+            && monster.Position.Z < BeyondTheTable
             && monster.Position.X > TableMiddle
             && monster.Forward is { X: < -0.7f, Z: < 0.2f };
     }
