@@ -3,8 +3,11 @@
 // up to eight run-time point and spot lights fading out at their range, the flashlight (its
 // beam's profile from a small picture, its shadow from a depth map) and exponential distance
 // fog. Colours are handled in linear light with a gamma of 2 (squares going in, a square root
-// coming out) and rolled off so that bright light does not clip. Software GL pays for every
-// instruction of every pixel: work is skipped early where a light cannot reach.
+// coming out) and rolled off so that bright light does not clip.
+// Software GL runs both sides of every branch for every pixel, so nothing here is skipped by a
+// branch: the flashlight and the surface's relief are compiled in only with FLASHLIGHT and
+// RELIEF (one program for each case the renderer draws), the lights are summed without
+// branches, and what stays the same for every pixel of a light is worked out once beforehand.
 
 #define MAX_LIGHTS 8
 
@@ -13,11 +16,11 @@ in vec2 fragTexCoord;
 in vec3 fragNormal;
 in vec3 fragTint;
 in vec4 fragBaked;
+in vec4 fragFlash;
 
-uniform sampler2D texture0;
+uniform sampler2D texture0;     // with RELIEF, its opacity holds the height (dark is deep)
 uniform sampler2D shadowMap;
 uniform sampler2D flashProfile;
-uniform int reliefOn;          // the picture's opacity holds its height (dark is deep)
 
 uniform vec4 baseColour;      // linear
 uniform vec3 emission;        // linear, times its strength
@@ -28,17 +31,15 @@ uniform vec3 fogColour;
 uniform float fogDensity;
 
 uniform int lightCount;
-uniform vec4 lightPositionRange[MAX_LIGHTS];
-uniform vec4 lightColourInner[MAX_LIGHTS];    // rgb: colour times intensity; a: cosine of the soft edge's start
-uniform vec4 lightDirectionOuter[MAX_LIGHTS]; // xyz: direction; w: cosine of the cone's edge (-2: no cone)
+uniform vec4 lightPositionFade[MAX_LIGHTS];   // xyz: position; w: one over the squared range
+uniform vec4 lightColourCone[MAX_LIGHTS];     // rgb: colour times intensity; a: the cone's offset
+uniform vec4 lightDirectionCone[MAX_LIGHTS];  // xyz: direction; w: the cone's scale (0 and an offset of 1: no cone)
 
 uniform vec3 moonDirection;
 uniform vec3 moonColour;
 
-uniform int flashOn;
-uniform vec4 flashPositionRange;
+uniform vec4 flashPositionFade;   // as a light's
 uniform vec3 flashColour;
-uniform mat4 flashMatrix;         // world to the light's view, whose edges are the profile picture's
 uniform vec2 shadowTexel;
 
 out vec4 finalColor;
@@ -50,6 +51,15 @@ float falloff(float x2)
     return window * window / (1.0 + 25.0 * x2);
 }
 
+// How far into the cone's soft edge: 0 outside the cone, 1 inside where the soft edge starts.
+// alongCone: the cosine between the light's direction and the way to the surface.
+float cone(float alongCone, float scale, float offset)
+{
+    float t = clamp(alongCone * scale + offset, 0.0, 1.0);
+    return t * t * (3.0 - 2.0 * t);
+}
+
+#ifdef FLASHLIGHT
 // The flashlight's beam is thrown: it fades more slowly than a lamp's light.
 float beamFalloff(float x2)
 {
@@ -57,21 +67,24 @@ float beamFalloff(float x2)
     return window * window / (1.0 + 10.0 * x2);
 }
 
+#ifdef RELIEF
 // How deep the picture's relief is, in metres of height per unit of the picture's brightness.
 #define RELIEF_DEPTH 0.004
 
 // The surface's normal tilted by the relief: the height's change across the pixel, set against
 // how the surface's position changes across it, gives the slope (no tangents stored per vertex).
-// Far away, where mipmapping has smoothed the height, the relief fades by itself. The changes are
-// taken by the caller outside any branch, where they are defined.
-vec3 reliefNormal(vec3 normal, vec3 sigmaX, vec3 sigmaY, vec2 heightChange)
+// Far away, where mipmapping has smoothed the height, the relief fades by itself.
+vec3 reliefNormal(vec3 normal, float height)
 {
+    vec3 sigmaX = dFdx(fragPosition);
+    vec3 sigmaY = dFdy(fragPosition);
     vec3 r1 = cross(sigmaY, normal);
     vec3 r2 = cross(normal, sigmaX);
     float det = dot(sigmaX, r1);
-    vec3 slope = sign(det) * (heightChange.x * r1 + heightChange.y * r2) * RELIEF_DEPTH;
+    vec3 slope = sign(det) * (dFdx(height) * r1 + dFdy(height) * r2) * RELIEF_DEPTH;
     return normalize(abs(det) * normal - slope);
 }
+#endif
 
 float flashShadow(vec3 c, float facing)
 {
@@ -83,6 +96,28 @@ float flashShadow(vec3 c, float facing)
     lit += reference <= texture(shadowMap, c.xy + vec2(0.5, 0.5) * shadowTexel).r ? 1.0 : 0.0;
     return lit * 0.25;
 }
+
+// The flashlight on this pixel; fragFlash is the pixel in the light's view, whose edges are the profile picture's.
+vec3 flashlight(vec3 normal, float height)
+{
+    vec3 toFlash = flashPositionFade.xyz - fragPosition;
+    float distance2 = dot(toFlash, toFlash);
+    vec3 direction = toFlash * inversesqrt(max(distance2, 1e-8));
+    float facing = dot(normal, direction);
+    vec3 c = fragFlash.xyz / fragFlash.w * 0.5 + 0.5;
+    float beam = texture(flashProfile, c.xy).r * 2.0; // the picture holds half the strength
+    // The beam shows the surface's relief (planks' gaps, grout, peeling edges); lamps and baked
+    // light, spread over whole surfaces, leave it out.
+#ifdef RELIEF
+    float shown = max(dot(reliefNormal(normal, height), direction), 0.0);
+#else
+    float shown = facing;
+#endif
+    // Only surfaces in front of the light and facing it are lit (the range is in the falloff).
+    shown = facing > 0.0 && fragFlash.w > 0.0 ? shown : 0.0;
+    return flashColour * (beamFalloff(distance2 * flashPositionFade.w) * shown * beam * flashShadow(c, facing));
+}
+#endif
 
 void main()
 {
@@ -99,11 +134,6 @@ void main()
 
     vec3 light = (ambient + moonColour * max(dot(normal, -moonDirection), 0.0)) * openness + fragBaked.rgb;
 
-    // Changes across the pixel, for the relief under the beam.
-    vec3 sigmaX = dFdx(fragPosition);
-    vec3 sigmaY = dFdy(fragPosition);
-    vec2 heightChange = vec2(dFdx(picture.a), dFdy(picture.a));
-
     vec3 direct = vec3(0.0);
     // A constant bound lets the compiler index the arrays directly.
     for (int i = 0; i < MAX_LIGHTS; i++)
@@ -113,53 +143,23 @@ void main()
             break;
         }
 
-        vec3 toLight = lightPositionRange[i].xyz - fragPosition;
-        float range2 = lightPositionRange[i].w * lightPositionRange[i].w;
+        vec3 toLight = lightPositionFade[i].xyz - fragPosition;
         float distance2 = dot(toLight, toLight);
-        if (distance2 < range2)
-        {
-            vec3 direction = toLight * inversesqrt(max(distance2, 1e-8));
-            float facing = dot(normal, direction);
-            if (facing > 0.0)
-            {
-                vec4 directionOuter = lightDirectionOuter[i];
-                float cone = directionOuter.w < -1.5 ? 1.0 : smoothstep(directionOuter.w, lightColourInner[i].a, dot(-direction, directionOuter.xyz));
-                direct += lightColourInner[i].rgb * (falloff(distance2 / range2) * facing * cone);
-            }
-        }
+        float inverseDistance = inversesqrt(max(distance2, 1e-8));
+        float facing = max(dot(normal, toLight) * inverseDistance, 0.0);
+        float spread = cone(dot(toLight, lightDirectionCone[i].xyz) * -inverseDistance, lightDirectionCone[i].w, lightColourCone[i].a);
+        direct += lightColourCone[i].rgb * (falloff(distance2 * lightPositionFade[i].w) * facing * spread);
     }
 
-    if (flashOn != 0)
-    {
-        vec3 toFlash = flashPositionRange.xyz - fragPosition;
-        float range2 = flashPositionRange.w * flashPositionRange.w;
-        float distance2 = dot(toFlash, toFlash);
-        float facing = dot(normal, toFlash * inversesqrt(max(distance2, 1e-8)));
-        vec4 s = flashMatrix * vec4(fragPosition, 1.0);
-        if (distance2 < range2 && facing > 0.0 && s.w > 0.0)
-        {
-            vec3 c = s.xyz / s.w * 0.5 + 0.5;
-            float beam = texture(flashProfile, c.xy).r * 2.0; // the picture holds half the strength
-            if (beam > 0.0)
-            {
-                // The beam shows the surface's relief (planks' gaps, grout, peeling edges); lamps and
-                // baked light, spread over whole surfaces, leave it out, which spares most pixels the work.
-                float shown = facing;
-                if (reliefOn != 0)
-                {
-                    shown = max(dot(reliefNormal(normal, sigmaX, sigmaY, heightChange), toFlash * inversesqrt(max(distance2, 1e-8))), 0.0);
-                }
-
-                direct += flashColour * (beamFalloff(distance2 / range2) * shown * beam * flashShadow(c, facing));
-            }
-        }
-    }
+#ifdef FLASHLIGHT
+    direct += flashlight(normal, picture.a);
+#endif
 
     // Direct light is only partly darkened in corners: enough to show them under the beam.
     light += direct * (0.5 + 0.5 * openness);
     vec3 colour = albedo * light + emission;
-    float fog = fogDensity * length(viewPosition - fragPosition);
-    colour = mix(fogColour, colour, exp(-fog * fog));
+    vec3 toEye = viewPosition - fragPosition;
+    colour = mix(fogColour, colour, exp(-fogDensity * fogDensity * dot(toEye, toEye)));
     colour = 1.0 - exp(-colour * 1.2);
     finalColor = vec4(sqrt(colour), 1.0);
 }
