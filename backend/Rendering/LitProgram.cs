@@ -19,6 +19,7 @@ internal sealed class LitProgram : IDisposable
     private readonly int baseColour;
     private readonly int emission;
     private readonly int uvScale;
+    private readonly int reliefOn;
     private readonly int viewPosition;
     private readonly int ambient;
     private readonly int fogColour;
@@ -50,6 +51,7 @@ internal sealed class LitProgram : IDisposable
         baseColour = program.Location("baseColour");
         emission = program.Location("emission");
         uvScale = program.Location("uvScale");
+        reliefOn = program.Location("reliefOn");
         viewPosition = program.Location("viewPosition");
         ambient = program.Location("ambient");
         fogColour = program.Location("fogColour");
@@ -107,6 +109,7 @@ internal sealed class LitProgram : IDisposable
 
     public void SetSurface(Material material, Vector4 tint, TextureBank textures, float metresPerUv)
     {
+        program.Set(reliefOn, textures.HasRelief(material.Texture) ? 1 : 0);
         var colour = material.BaseColour * tint;
         program.Set(baseColour, new Vector4(FrameLighting.Linear(colour), colour.W));
         program.Set(emission, FrameLighting.Linear(material.Emission) * material.EmissionStrength);

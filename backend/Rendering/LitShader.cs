@@ -4,17 +4,17 @@ using Nighthouse.Engine.Rendering;
 namespace Nighthouse.Raylib.Rendering;
 
 /// <summary>
-/// The lighting programs (lit.vert.glsl, lit.frag.glsl) and their uniforms. Software GL pays for
-/// every instruction of every pixel whether a branch takes it or not, so the fragment stage is
-/// compiled three ways: without the flashlight, with it, and with it and the surface's relief
-/// (for materials whose picture has one). Each draw picks its program; what stays the same for
-/// a camera's picture is given to a program when it is first used for that picture.
+/// The lighting programs (lit.vert.glsl, lit.frag.glsl) and their uniforms. The fragment stage
+/// is compiled with the flashlight and without: a picture without the flashlight is drawn by the
+/// shorter program, which software GL runs faster even where the other would skip the beam's
+/// work. One camera's picture is drawn with one program (switching programs between draws
+/// measured much slower on software GL); it takes what stays the same for the picture on its
+/// first draw in it.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     private readonly LitProgram withoutFlashlight = new();
     private readonly LitProgram flashlit = new("FLASHLIGHT");
-    private readonly LitProgram flashlitRelief = new("FLASHLIGHT", "RELIEF");
 
     private FrameLighting? lighting;
     private Vector3 eye;
@@ -50,7 +50,7 @@ internal sealed class LitShader : IDisposable
     public void SetSurface(Material material, Vector4 tint, TextureBank textures, float metresPerUv = 1f)
     {
         var lights = lighting ?? throw new InvalidOperationException("A lit surface is drawn before its view began.");
-        var program = !lights.FlashOn ? withoutFlashlight : textures.HasRelief(material.Texture) ? flashlitRelief : flashlit;
+        var program = lights.FlashOn ? flashlit : withoutFlashlight;
         if (program != current)
         {
             current = program;
@@ -67,6 +67,5 @@ internal sealed class LitShader : IDisposable
     {
         withoutFlashlight.Dispose();
         flashlit.Dispose();
-        flashlitRelief.Dispose();
     }
 }

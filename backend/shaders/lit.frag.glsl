@@ -3,11 +3,11 @@
 // up to eight run-time point and spot lights fading out at their range, the flashlight (its
 // beam's profile from a small picture, its shadow from a depth map) and exponential distance
 // fog. Colours are handled in linear light with a gamma of 2 (squares going in, a square root
-// coming out) and rolled off so that bright light does not clip.
-// Software GL runs both sides of every branch for every pixel, so nothing here is skipped by a
-// branch: the flashlight and the surface's relief are compiled in only with FLASHLIGHT and
-// RELIEF (one program for each case the renderer draws), the lights are summed without
-// branches, and what stays the same for every pixel of a light is worked out once beforehand.
+// coming out) and rolled off so that bright light does not clip. Software GL pays for every
+// instruction of every pixel: work is skipped early where a light cannot reach (a branch no
+// pixel of a block takes is jumped over), the flashlight is compiled in only with FLASHLIGHT
+// (a picture without it is drawn by the program without), and what stays the same for every
+// pixel of a light is worked out once beforehand.
 
 #define MAX_LIGHTS 8
 
@@ -18,9 +18,10 @@ in vec3 fragTint;
 in vec4 fragBaked;
 in vec4 fragFlash;
 
-uniform sampler2D texture0;     // with RELIEF, its opacity holds the height (dark is deep)
+uniform sampler2D texture0;
 uniform sampler2D shadowMap;
 uniform sampler2D flashProfile;
+uniform int reliefOn;          // the picture's opacity holds its height (dark is deep)
 
 uniform vec4 baseColour;      // linear
 uniform vec3 emission;        // linear, times its strength
@@ -67,24 +68,21 @@ float beamFalloff(float x2)
     return window * window / (1.0 + 10.0 * x2);
 }
 
-#ifdef RELIEF
 // How deep the picture's relief is, in metres of height per unit of the picture's brightness.
 #define RELIEF_DEPTH 0.004
 
 // The surface's normal tilted by the relief: the height's change across the pixel, set against
 // how the surface's position changes across it, gives the slope (no tangents stored per vertex).
-// Far away, where mipmapping has smoothed the height, the relief fades by itself.
-vec3 reliefNormal(vec3 normal, float height)
+// Far away, where mipmapping has smoothed the height, the relief fades by itself. The changes are
+// taken by the caller outside any branch, where they are defined.
+vec3 reliefNormal(vec3 normal, vec3 sigmaX, vec3 sigmaY, vec2 heightChange)
 {
-    vec3 sigmaX = dFdx(fragPosition);
-    vec3 sigmaY = dFdy(fragPosition);
     vec3 r1 = cross(sigmaY, normal);
     vec3 r2 = cross(normal, sigmaX);
     float det = dot(sigmaX, r1);
-    vec3 slope = sign(det) * (dFdx(height) * r1 + dFdy(height) * r2) * RELIEF_DEPTH;
+    vec3 slope = sign(det) * (heightChange.x * r1 + heightChange.y * r2) * RELIEF_DEPTH;
     return normalize(abs(det) * normal - slope);
 }
-#endif
 
 float flashShadow(vec3 c, float facing)
 {
@@ -97,25 +95,33 @@ float flashShadow(vec3 c, float facing)
     return lit * 0.25;
 }
 
-// The flashlight on this pixel; fragFlash is the pixel in the light's view, whose edges are the profile picture's.
-vec3 flashlight(vec3 normal, float height)
+// The flashlight on this pixel; fragFlash is the pixel in the light's view, whose edges are the
+// profile picture's. The changes across the pixel are for the relief.
+vec3 flashlight(vec3 normal, vec3 sigmaX, vec3 sigmaY, vec2 heightChange)
 {
     vec3 toFlash = flashPositionFade.xyz - fragPosition;
-    float distance2 = dot(toFlash, toFlash);
-    vec3 direction = toFlash * inversesqrt(max(distance2, 1e-8));
+    float x2 = dot(toFlash, toFlash) * flashPositionFade.w;
+    vec3 direction = normalize(toFlash);
     float facing = dot(normal, direction);
-    vec3 c = fragFlash.xyz / fragFlash.w * 0.5 + 0.5;
-    float beam = texture(flashProfile, c.xy).r * 2.0; // the picture holds half the strength
-    // The beam shows the surface's relief (planks' gaps, grout, peeling edges); lamps and baked
-    // light, spread over whole surfaces, leave it out.
-#ifdef RELIEF
-    float shown = max(dot(reliefNormal(normal, height), direction), 0.0);
-#else
-    float shown = facing;
-#endif
-    // Only surfaces in front of the light and facing it are lit (the range is in the falloff).
-    shown = facing > 0.0 && fragFlash.w > 0.0 ? shown : 0.0;
-    return flashColour * (beamFalloff(distance2 * flashPositionFade.w) * shown * beam * flashShadow(c, facing));
+    if (x2 < 1.0 && facing > 0.0 && fragFlash.w > 0.0)
+    {
+        vec3 c = fragFlash.xyz / fragFlash.w * 0.5 + 0.5;
+        float beam = texture(flashProfile, c.xy).r * 2.0; // the picture holds half the strength
+        if (beam > 0.0)
+        {
+            // The beam shows the surface's relief (planks' gaps, grout, peeling edges); lamps and
+            // baked light, spread over whole surfaces, leave it out, which spares most pixels the work.
+            float shown = facing;
+            if (reliefOn != 0)
+            {
+                shown = max(dot(reliefNormal(normal, sigmaX, sigmaY, heightChange), direction), 0.0);
+            }
+
+            return flashColour * (beamFalloff(x2) * shown * beam * flashShadow(c, facing));
+        }
+    }
+
+    return vec3(0.0);
 }
 #endif
 
@@ -145,14 +151,21 @@ void main()
 
         vec3 toLight = lightPositionFade[i].xyz - fragPosition;
         float distance2 = dot(toLight, toLight);
-        float inverseDistance = inversesqrt(max(distance2, 1e-8));
-        float facing = max(dot(normal, toLight) * inverseDistance, 0.0);
-        float spread = cone(dot(toLight, lightDirectionCone[i].xyz) * -inverseDistance, lightDirectionCone[i].w, lightColourCone[i].a);
-        direct += lightColourCone[i].rgb * (falloff(distance2 * lightPositionFade[i].w) * facing * spread);
+        float x2 = distance2 * lightPositionFade[i].w;
+        if (x2 < 1.0)
+        {
+            float inverseDistance = inversesqrt(max(distance2, 1e-8));
+            float facing = dot(normal, toLight) * inverseDistance;
+            if (facing > 0.0)
+            {
+                float spread = cone(dot(toLight, lightDirectionCone[i].xyz) * -inverseDistance, lightDirectionCone[i].w, lightColourCone[i].a);
+                direct += lightColourCone[i].rgb * (falloff(x2) * facing * spread);
+            }
+        }
     }
 
 #ifdef FLASHLIGHT
-    direct += flashlight(normal, picture.a);
+    direct += flashlight(normal, dFdx(fragPosition), dFdy(fragPosition), vec2(dFdx(picture.a), dFdy(picture.a)));
 #endif
 
     // Direct light is only partly darkened in corners: enough to show them under the beam.
