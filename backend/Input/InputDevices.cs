@@ -9,9 +9,10 @@ namespace Nighthouse.Raylib.Input;
 /// a frame (keys, buttons, the wheel, the pointer, fingers, the first gamepad's buttons and
 /// sticks), and keeps the cursor locked and
 /// hidden while the game asks for it and the window has the focus (a window in the background
-/// gives the cursor back; nothing pauses).
+/// gives the cursor back; nothing pauses). Mouse clicks the window's once-a-frame reading missed
+/// are recovered from the display's raw press stream where there is one.
 /// </summary>
-internal sealed class InputDevices
+internal sealed class InputDevices : IDisposable
 {
     private readonly Dictionary<int, Vector2> touches = [];
     private readonly List<int> lifted = [];
@@ -21,6 +22,11 @@ internal sealed class InputDevices
 
     /// <summary>The keys pressed since the last frame, by key code, as the window queued them.</summary>
     private readonly bool[] queuedPresses = new bool[(int)Raylib_cs.KeyboardKey.KeyboardMenu + 1];
+
+    private RawButtonPresses? rawPresses;
+    private bool rawPressesOpened;
+    private readonly int[] rawPressCounts = new int[(int)Raylib_cs.MouseButton.Middle + 1];
+    private readonly MissedPressTally[] missedPresses = [new(), new(), new()];
 
     /// <summary>The gamepad read: the first one the system knows.</summary>
     private const int Pad = 0;
@@ -45,14 +51,22 @@ internal sealed class InputDevices
             }
         }
 
+        TakeRawPresses();
         foreach (var (button, device) in KeyMap.Buttons)
         {
-            if (IsMouseButtonPressed(device))
+            var pressed = IsMouseButtonPressed(device);
+            var missed = missedPresses[(int)device].Step(rawPressCounts[(int)device], pressed, IsMouseButtonDown(device));
+
+            // A click between two frames arrives a frame late, as a press and a release together;
+            // only one aimed at this window counts: it had the focus, and the pointer was over it
+            // or captured by it.
+            var tapped = missed > 0 && input.HasFocus && (cursorLocked || IsCursorOnScreen());
+            if (pressed || tapped)
             {
                 input.PressButton(button);
             }
 
-            if (IsMouseButtonReleased(device))
+            if (IsMouseButtonReleased(device) || tapped)
             {
                 input.ReleaseButton(button);
             }
@@ -77,6 +91,30 @@ internal sealed class InputDevices
 
         PollTouches(input);
         PollGamepad(input);
+    }
+
+    /// <summary>Counts the display's raw mouse presses since the last frame; the stream opens with the first frame, once the window is there.</summary>
+    private void TakeRawPresses()
+    {
+        if (!rawPressesOpened)
+        {
+            rawPressesOpened = true;
+            rawPresses = RawButtonPresses.Open();
+        }
+
+        if (rawPresses is null)
+        {
+            Array.Clear(rawPressCounts);
+            return;
+        }
+
+        rawPresses.Take(rawPressCounts);
+    }
+
+    public void Dispose()
+    {
+        rawPresses?.Dispose();
+        rawPresses = null;
     }
 
     /// <summary>Empties the window's queue of key presses since the last frame into <see cref="queuedPresses"/>.</summary>

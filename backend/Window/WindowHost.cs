@@ -149,6 +149,7 @@ public sealed class WindowHost
             painter = null;
             renderer?.Dispose();
             renderer = null;
+            devices.Dispose();
             CloseWindow();
             if (libraryScratch is not null)
             {

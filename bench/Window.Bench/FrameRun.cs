@@ -95,7 +95,7 @@ internal sealed class FrameRun
                 {
                     routeStart ??= world.Time.Elapsed;
                     var along = world.Time.Elapsed - routeStart.Value;
-                    routeDone = along >= route.Length;
+                    routeDone = route.Finished;
                     route.Advance(world, along);
                 }
 

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Nighthouse.Engine.Animation;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Input;
 using Nighthouse.Game.Controls;
+using Nighthouse.Game.Monsters;
 
 namespace Nighthouse.WindowBench;
 
@@ -10,8 +12,10 @@ namespace Nighthouse.WindowBench;
 /// walks from stand to stand (moved a step each frame, turned towards where they go), stops, looks
 /// at what they came for and presses the use key; the chase and the yard are run with the
 /// keyboard, the body's own physics carrying it. A panel that stops the game on the way (the
-/// flashlight's hint, a task) is closed with Enter. The route is laid out in seconds of game time
-/// from its start, so it plays the same at any frame rate and waits while the game is stopped.
+/// flashlight's hint, a task) is closed with Enter. The route is laid out in seconds of the time
+/// the player is free to act, so it plays the same at any frame rate: its clock waits while the
+/// game is stopped and while the timed ghost holds the player (from the moment it shows until the
+/// eyes have opened on its going), and at a wait for something the house does.
 /// </summary>
 internal sealed class HouseRoute
 {
@@ -19,12 +23,21 @@ internal sealed class HouseRoute
     private const float WalkingPace = 1.2f;
     private const double PauseBeforeUse = 0.4;
     private const string CloseEyesButton = "/Canvas/EyeOverlay/CloseEyesButton";
+    private const string EyeOverlay = "/Canvas/EyeOverlay";
+
+    /// <summary>The lids' state in which the eyes are open; only then is the prompt seen and answered.</summary>
+    private const string EyesOpen = "open";
 
     private readonly List<(double At, Action<World> Do)> steps = [];
     private readonly List<(double From, double To, Vector3 Start, Vector3 End, float Pitch)> walks = [];
+    private readonly List<(double At, string What, Func<World, bool> Done, double AtMost)> waits = [];
     private Vector3 here;
     private double clock;
     private int next;
+    private int nextWait;
+    private double waited;
+    private double played;
+    private double lastSeconds;
     private Key? held;
 
     private HouseRoute(Vector3 start)
@@ -33,26 +46,36 @@ internal sealed class HouseRoute
         Build();
     }
 
-    /// <summary>Seconds from the start to the gate.</summary>
+    /// <summary>Seconds of the player's free time from the start to the gate.</summary>
     public double Length => clock;
+
+    /// <summary>The route has been played to its end.</summary>
+    public bool Finished => played >= Length;
 
     public static HouseRoute FromTheBedroom() => new(new Vector3(2.5f, 0, 5.0f));
 
-    /// <summary>Plays the route up to <paramref name="seconds"/> from its start.</summary>
+    /// <summary>Plays the route on, <paramref name="seconds"/> of game time from its start.</summary>
     public void Advance(World world, double seconds)
     {
+        var step = seconds - lastSeconds;
+        lastSeconds = seconds;
+        if (!HeldByTheGhost(world))
+        {
+            played = Waiting(world, step) is { } at ? at : played + step;
+        }
+
         foreach (var walk in walks)
         {
-            if (seconds >= walk.From && seconds < walk.To)
+            if (played >= walk.From && played < walk.To)
             {
-                var along = (float)((seconds - walk.From) / (walk.To - walk.From));
+                var along = (float)((played - walk.From) / (walk.To - walk.From));
                 var direction = walk.End - walk.Start;
                 var yaw = MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI;
                 Player(world).Place(Vector3.Lerp(walk.Start, walk.End, along), yaw, walk.Pitch);
             }
         }
 
-        while (next < steps.Count && steps[next].At <= seconds)
+        while (next < steps.Count && steps[next].At <= played)
         {
             steps[next++].Do(world);
         }
@@ -61,9 +84,39 @@ internal sealed class HouseRoute
     }
 
     /// <summary>
+    /// The route's clock while it stands at a wait: held where the wait is until what it waits
+    /// for has happened; null when no wait holds it. A wait that lasts longer than it may is a
+    /// fault in the house or the route, not something to walk on from.
+    /// </summary>
+    private double? Waiting(World world, double step)
+    {
+        if (nextWait >= waits.Count || played + step < waits[nextWait].At)
+        {
+            return null;
+        }
+
+        var (at, what, done, atMost) = waits[nextWait];
+        if (done(world))
+        {
+            nextWait++;
+            waited = 0;
+            return null;
+        }
+
+        waited += step;
+        return waited <= atMost
+            ? at
+            : throw new InvalidOperationException($"the route waited {atMost:F0} s at {Player(world).Owner.Position} for {what}, and it did not happen");
+    }
+
+    /// <summary>While the ghost stands before the player, and while the eyes are shut on it, the body cannot move.</summary>
+    private static bool HeldByTheGhost(World world) => world.FindByPath(CloseEyesButton) is { ActiveInScene: true };
+
+    /// <summary>
     /// What a player who knows the house does whenever it asks: a panel that stops the game (a
-    /// message, a task) is closed with Enter; the eyes are closed with C while the ghost stands
-    /// there and offers it. The key is held for one frame.
+    /// message, a task) is closed with Enter; when the ghost stands there and the prompt shows,
+    /// the eyes are closed with C, once: they stay shut until the ghost has gone (the prompt
+    /// under the lids is not seen). The key is held for one frame.
     /// </summary>
     private void React(World world)
     {
@@ -76,7 +129,7 @@ internal sealed class HouseRoute
         {
             held = Key.Enter;
         }
-        else if (world.FindByPath(CloseEyesButton) is { ActiveInScene: true })
+        else if (HeldByTheGhost(world) && world.FindByPath(EyeOverlay)?.Get<AnimationController>() is { CurrentState: EyesOpen })
         {
             held = Key.C;
         }
@@ -112,27 +165,29 @@ internal sealed class HouseRoute
         WalkTo(4f, -5f);
         Use(5.5f, -7.1f, 180, 0, 1.0);
 
-        // The study's chest and the first silver key.
+        // The second silver key on the kitchen's stove, behind the patrolling monster's back, then
+        // the study's chest and the first. The first scare, in the entrance hall, has woken the
+        // timed ghost, which comes 30 to 40 s later: by then the kitchen is behind the player.
         WalkTo(4f, -5f);
         WalkTo(4f, -3.1f);
         WalkTo(3.5f, 0.8f);
         WalkTo(3.5f, 3.1f);
-        Use(10.5f, 3.1f, 0, 0, 1.5);
-        WalkTo(10.5f, 5f);
-        Use(11.2f, 5f, 90, 56, 1.2);
-        Use(11.5f, 5f, 90, 38, 0.3);
-
-        // The second silver key on the kitchen's stove, behind the patrolling monster's back.
         WalkTo(10.5f, 3.1f);
         WalkTo(10.5f, 1.5f);
         Use(12.6f, 0.9f, 90, 37, 0.3);
         WalkTo(10.5f, 1.5f);
+        Use(10.5f, 3.1f, 0, 0, 1.5);
+        WalkTo(10.5f, 5f);
+        Use(11.2f, 5f, 90, 56, 1.2);
+        Use(11.5f, 5f, 90, 38, 0.3);
         WalkTo(10.5f, 3.1f);
 
-        // The timed ghost, woken on the way to the study, comes 30 to 40 s later: a careful player
-        // waits for it in the hallway (and closes the eyes) rather than meet it in the chase.
+        // A careful player waits for the timed ghost in the hallway (and closes the eyes) rather
+        // than meet it in the chase.
         // Both keys in hand: into the first scare volume, and a run east as the chaser comes out.
-        Turn(-90, 8);
+        Turn(-90, 0.5);
+        WaitFor("the timed ghost to come and go", TimedGhostHasGone, 45);
+        Wait(1);
         WalkTo(8.5f, 3f);
         Turn(90, 0.1);
         Hold([Key.LeftShift, Key.W], 2.5, new Vector3(16f, 0, 3f));
@@ -201,6 +256,13 @@ internal sealed class HouseRoute
     }
 
     private void Wait(double seconds) => clock += seconds;
+
+    /// <summary>Stands where the route has come to until <paramref name="done"/> holds, for at most <paramref name="atMost"/> seconds.</summary>
+    private void WaitFor(string what, Func<World, bool> done, double atMost) => waits.Add((clock, what, done, atMost));
+
+    /// <summary>The timed enemy on the player has been woken, shown its ghost and switched itself off again.</summary>
+    private static bool TimedGhostHasGone(World world) =>
+        Player(world).Owner.Get<EnemyAI>() is { CC: not 0, Enabled: false };
 
     private void At(Action<World> step) => steps.Add((clock, step));
 

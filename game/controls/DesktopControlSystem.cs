@@ -14,7 +14,8 @@ namespace Nighthouse.Game.Controls;
 /// <item>While a panel that takes the pointer is open (<see cref="ModalPanel"/>), the keys go to the
 /// topmost one: Enter, Space and E (a gamepad's bottom face button) press its primary button,
 /// Escape (the right face button or Start) its back button, and the
-/// button a confirming key will press is highlighted. The player's own keys rest meanwhile.</item>
+/// button a confirming key will press is highlighted. The player's own keys rest meanwhile, all
+/// but the close-eyes key, which reaches the eyelids' prompt wherever a tap would.</item>
 /// <item>While <see cref="HostOverlayOpen"/> is set, no key reaches the game at all.</item>
 /// <item>After the frame's hooks the <see cref="CursorRule"/> decides whether the cursor is captured.</item>
 /// <item>When the window loses the focus, the level pauses as its pause button would pause it
@@ -106,6 +107,10 @@ public sealed class DesktopControlSystem(ControlPreferences preferences) : Engin
                 if (InterfaceHasInput)
                 {
                     attached[i].Rest();
+                    if (!HostOverlayOpen)
+                    {
+                        attached[i].CloseEyesOnTheKey(Preferences);
+                    }
                 }
                 else
                 {

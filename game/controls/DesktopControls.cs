@@ -17,7 +17,7 @@ namespace Nighthouse.Game.Controls;
 /// <item>The mouse, while the cursor is captured: the look area.</item>
 /// <item>Use (E), or a left click while the cursor is captured: the action button.</item>
 /// <item>Light (F): the light switch; with several buttons (on and off), each press takes the next one.</item>
-/// <item>Close the eyes (C): the close-eyes button.</item>
+/// <item>Close the eyes (C): the close-eyes button, also while a panel has the other keys.</item>
 /// <item>Jump (Space). Pause (Escape): the pause button, when the key comes up (Escape also frees the cursor).</item>
 /// <item>Run (Left Shift), held: the body runs (its walking switch is off while the key is held).</item>
 /// </list>
@@ -138,10 +138,7 @@ public sealed class DesktopControls : Component
             nextLightSwitch = (nextLightSwitch + 1) % lightSwitches.Length;
         }
 
-        if (WentDown(input, keys, ControlAction.CloseEyes))
-        {
-            Tap(eyesButton);
-        }
+        CloseEyesOnTheKey(preferences);
 
         // The look frees the cursor when Escape comes up; the pause follows at the same moment.
         if (keys.WentUp(input, ControlAction.Pause) || GamepadLayout.WentUp(input, ControlAction.Pause))
@@ -158,6 +155,20 @@ public sealed class DesktopControls : Component
         {
             holdingJump = false;
             World.VirtualInput.ReleaseButton(jumpButtonName);
+        }
+    }
+
+    /// <summary>
+    /// The close-eyes key taps the close-eyes button; called also while a panel has the other keys,
+    /// since a panel that leaves the game running (a note) lies under the eyelids and their prompt,
+    /// and the ghost does not wait for it to be closed. A panel that stops the game covers the
+    /// prompt, so the tap does not reach it there.
+    /// </summary>
+    internal void CloseEyesOnTheKey(ControlPreferences preferences)
+    {
+        if (WentDown(World.Input, preferences.Keys, ControlAction.CloseEyes))
+        {
+            Tap(eyesButton);
         }
     }
 

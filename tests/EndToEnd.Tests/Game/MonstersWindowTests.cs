@@ -58,16 +58,15 @@ public sealed class MonstersWindowTests : IDisposable
     {
         RunScene(
             "house",
-            "3 touch-down 1 640 454",
-            "4 touch-up 1",
-            "170 touch-down 1 640 575",
-            "171 touch-up 1",
-            "180 place 4.8 0 -0.55 90 20",
-            "200 screenshot off.png",
-            "205 place 4.2 0 -2.2 90 20",
-            "215 place 4.8 0 -0.55 90 20",
-            "235 screenshot on.png",
-            "236 quit");
+            CloseTips,
+            // The intro's close button comes alive once its fade has run, some 160 frames in.
+            "230 click /Canvas/StartScene/Close",
+            "240 place 4.8 0 -0.55 90 20",
+            "260 screenshot off.png",
+            "265 place 4.2 0 -2.2 90 20",
+            "275 place 4.8 0 -0.55 90 20",
+            "295 screenshot on.png",
+            "296 quit");
 
         var off = Picture.Load(folder.File("off.png")).MeanLuminance(600, 470, 80, 60);
         var on = Picture.Load(folder.File("on.png")).MeanLuminance(600, 470, 80, 60);

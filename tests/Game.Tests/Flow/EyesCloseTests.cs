@@ -106,6 +106,107 @@ public sealed class EyesCloseTests
     }
 
     /// <summary>
+    /// Reading a note leaves the game running, so the ghost may come while the note is open: its
+    /// prompt shows over the note, and the close-eyes key (or a click on the prompt) still closes
+    /// the eyes although the note has the other keys.
+    /// </summary>
+    [Fact]
+    public void TheGhostThatComesWhileANoteIsOpenCanBeAnswered()
+    {
+        WakeTheEnemy();
+        var note = rig.World.FindByPath("/Canvas/DocUI")!;
+        note.SetActive(true);
+        WaitForTheGhost();
+        var ui = rig.World.RequireSystem<UiSystem>();
+        var onTop = ui.ObjectAt(ui.ScreenRectOf(closeButton).Centre);
+        var reached = onTop;
+        while (reached is not null && reached != closeButton)
+        {
+            reached = reached.Parent;
+        }
+
+        Assert.True(reached is not null, $"the prompt lies under {onTop?.Path}");
+
+        var before = rig.Lines.Count();
+        Tap(Key.C);
+        rig.Wait(4);
+
+        Assert.Equal(["刷新时间", "刷新"], rig.Lines.Skip(before));
+        Assert.False(Ghost.ActiveSelf);
+        Assert.False(rig.World.FindByPath("/Canvas/TimedGameOver")!.ActiveSelf);
+        Assert.True(note.ActiveSelf, "the key that closed the eyes closed the note as well");
+    }
+
+    /// <summary>The pause panel stops the game and covers the prompt: the close-eyes key does nothing under it.</summary>
+    [Fact]
+    public void UnderThePausePanelTheCloseEyesKeyDoesNothing()
+    {
+        WakeTheEnemy();
+        WaitForTheGhost();
+        rig.World.FindByPath("/Canvas")!.Get<CanvasManager>()!.PauseGame();
+        rig.RunFrames(1);
+        Tap(Key.C);
+
+        Assert.DoesNotContain("刷新时间", rig.Lines);
+        Assert.Equal("open", LidState);
+        Assert.True(rig.World.FindByPath("/Canvas/PausePanel")!.ActiveInScene);
+    }
+
+    /// <summary>The ghost is heard as it comes, once, for a player who is looking away.</summary>
+    [Fact]
+    public void TheGhostComesWithASting()
+    {
+        WakeTheEnemy();
+        var before = rig.Sounds.OfClip("scare_stinger").Count();
+        WaitForTheGhost();
+        Assert.Equal(before + 1, rig.Sounds.OfClip("scare_stinger").Count());
+
+        rig.Wait(2);
+        Assert.Equal(before + 1, rig.Sounds.OfClip("scare_stinger").Count());
+    }
+
+    /// <summary>
+    /// One press in the last frames of the three seconds is enough at any frame rate the game's
+    /// clock allows, down to its longest frame: the lids open, and the ghost goes, before the
+    /// time the press gave back runs out.
+    /// </summary>
+    [Theory]
+    [InlineData(1.0 / 60.0)]
+    [InlineData(0.05)]
+    [InlineData(0.09)]
+    [InlineData(1.0 / 3.0)]
+    public void OnePressInTheLastFramesSurvivesTheGhostAtAnyFrameRate(double frame)
+    {
+        WakeTheEnemy();
+        var until = rig.World.Time.Elapsed + 30;
+        while (!Ghost.ActiveSelf && rig.World.Time.Elapsed < until)
+        {
+            rig.World.RunFrame(frame);
+        }
+
+        Assert.True(Ghost.ActiveSelf, "the ghost never came");
+        while (enemy.gameoverTimer > 2 * frame)
+        {
+            rig.World.RunFrame(frame);
+        }
+
+        rig.World.Input.PressKey(Key.C);
+        rig.World.RunFrame(frame);
+        rig.World.Input.ReleaseKey(Key.C);
+        for (var played = 0.0; played < 6; played += frame)
+        {
+            rig.World.RunFrame(frame);
+        }
+
+        Assert.DoesNotContain("失败", rig.Lines);
+        Assert.False(rig.World.FindByPath("/Canvas/TimedGameOver")!.ActiveSelf);
+        Assert.False(Ghost.ActiveSelf);
+        Assert.False(enemy.Enabled);
+        Assert.Equal("open", LidState);
+        Assert.Equal(1, rig.World.Time.TimeScale);
+    }
+
+    /// <summary>
     /// The key pressed again and again while the eyes are shut keeps them shut; they open once, and
     /// no press left over from the shut eyes closes them again after they have opened.
     /// </summary>
