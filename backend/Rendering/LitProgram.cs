@@ -97,8 +97,7 @@ internal sealed class LitProgram : IDisposable
         program.Bind(shadowMap, ShadowUnit, shadows.DepthTexture);
     }
 
-    /// <summary>Sets the light count, if it changed; the program must be current.</summary>
-    public void SetLightCount(int count)
+    private void SetLightCount(int count)
     {
         if (count != lights)
         {

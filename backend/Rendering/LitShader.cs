@@ -36,11 +36,7 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>How many of the view's lights the next draws add at run time (static surfaces have the baked ones already).</summary>
-    public void SetLightCount(int count)
-    {
-        lightCount = count;
-        current?.SetLightCount(count);
-    }
+    public void SetLightCount(int count) => lightCount = count;
 
     /// <summary>
     /// The material of the next draws. <paramref name="metresPerUv"/> is what one unit of the
@@ -50,12 +46,10 @@ internal sealed class LitShader : IDisposable
     public void SetSurface(Material material, Vector4 tint, TextureBank textures, float metresPerUv = 1f)
     {
         var lights = lighting ?? throw new InvalidOperationException("A lit surface is drawn before its view began.");
+        // Made current for every draw: whatever ran in between (raylib's own batch, a stage clock) may have unbound it.
         var program = lights.FlashOn ? flashlit : withoutFlashlight;
-        if (program != current)
-        {
-            current = program;
-            program.Begin(view, lights, eye, shadows!, profile!, lightCount);
-        }
+        current = program;
+        program.Begin(view, lights, eye, shadows!, profile!, lightCount);
 
         program.SetSurface(material, tint, textures, metresPerUv);
     }
