@@ -7,9 +7,8 @@ namespace Nighthouse.Raylib.Rendering;
 /// The lighting programs (lit.vert.glsl, lit.frag.glsl) and their uniforms. The fragment stage
 /// is compiled with the flashlight and without: a picture without the flashlight is drawn by the
 /// shorter program, which software GL runs faster even where the other would skip the beam's
-/// work. One camera's picture is drawn with one program (switching programs between draws
-/// measured much slower on software GL); it takes what stays the same for the picture on its
-/// first draw in it.
+/// work. One camera's picture is drawn with one program; it takes what stays the same for the
+/// picture on its first draw in it.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
