@@ -6,15 +6,21 @@ namespace Nighthouse.Raylib.Rendering;
 /// <summary>
 /// The light one camera's picture is drawn with, in the lighting shader's terms: colours in
 /// linear light (squared, a cheap gamma of 2 that the shader undoes with a square root),
-/// multiplied by their intensities.
+/// multiplied by their intensities; ranges as one over their square and cones as a scale and an
+/// offset on the cosine, so that the shader multiplies where it would divide.
 /// </summary>
 internal sealed class FrameLighting
 {
     public const int MaxLights = 8;
 
-    public readonly Vector4[] PositionRange = new Vector4[MaxLights];
-    public readonly Vector4[] ColourInner = new Vector4[MaxLights];
-    public readonly Vector4[] DirectionOuter = new Vector4[MaxLights];
+    /// <summary>Position; one over the squared range.</summary>
+    public readonly Vector4[] PositionFade = new Vector4[MaxLights];
+
+    /// <summary>Colour times intensity; the cone's offset.</summary>
+    public readonly Vector4[] ColourCone = new Vector4[MaxLights];
+
+    /// <summary>Direction; the cone's scale.</summary>
+    public readonly Vector4[] DirectionCone = new Vector4[MaxLights];
 
     /// <summary>Lights in the arrays; the first <see cref="RunTimeCount"/> of them are not baked into static surfaces.</summary>
     public int Count;
@@ -31,8 +37,10 @@ internal sealed class FrameLighting
     public double Seconds;
 
     public bool FlashOn;
-    public Vector4 FlashPositionRange;
-    public Vector4 FlashColourInner;
+
+    /// <summary>Position; one over the squared range.</summary>
+    public Vector4 FlashPositionFade;
+    public Vector3 FlashColour;
 
     /// <summary>A spot's soft edge starts at this share of its half-angle.</summary>
     private const float InnerConeShare = 0.7f;
@@ -52,9 +60,10 @@ internal sealed class FrameLighting
     public void Add(LightSource light)
     {
         var (positionRange, colourInner, directionOuter) = Pack(light);
-        PositionRange[Count] = positionRange;
-        ColourInner[Count] = Flickering(light, colourInner);
-        DirectionOuter[Count] = directionOuter;
+        var (scale, offset) = ConeTerms(colourInner.W, directionOuter.W);
+        PositionFade[Count] = Fade(positionRange);
+        ColourCone[Count] = new Vector4(Flickering(light, colourInner), offset);
+        DirectionCone[Count] = directionOuter with { W = scale };
         Count++;
     }
 
@@ -63,8 +72,9 @@ internal sealed class FrameLighting
         FlashOn = flashlight is not null;
         if (flashlight is not null)
         {
-            (FlashPositionRange, FlashColourInner, _) = Pack(flashlight);
-            FlashColourInner = Flickering(flashlight, FlashColourInner);
+            var (positionRange, colourInner, _) = Pack(flashlight);
+            FlashPositionFade = Fade(positionRange);
+            FlashColour = Flickering(flashlight, colourInner);
         }
     }
 
@@ -75,10 +85,24 @@ internal sealed class FrameLighting
     }
 
     /// <summary>The light's colour as it shows now; baked lights are steady by their promise and do not go through this.</summary>
-    private Vector4 Flickering(LightSource light, Vector4 colourInner)
+    private Vector3 Flickering(LightSource light, Vector4 colourInner) =>
+        new Vector3(colourInner.X, colourInner.Y, colourInner.Z) * LightFlicker.Brightness(light, Seconds);
+
+    private static Vector4 Fade(Vector4 positionRange) => positionRange with { W = 1f / (positionRange.W * positionRange.W) };
+
+    /// <summary>
+    /// The cone's smooth step from the cosine of its edge to that of its soft edge's start as
+    /// clamp(cosine × scale + offset); a light without a cone is always inside (scale 0, offset 1).
+    /// </summary>
+    public static (float Scale, float Offset) ConeTerms(float innerCosine, float outerCosine)
     {
-        var brightness = LightFlicker.Brightness(light, Seconds);
-        return colourInner with { X = colourInner.X * brightness, Y = colourInner.Y * brightness, Z = colourInner.Z * brightness };
+        if (outerCosine < -1.5f)
+        {
+            return (0f, 1f);
+        }
+
+        var scale = 1f / MathF.Max(innerCosine - outerCosine, 1e-6f);
+        return (scale, -outerCosine * scale);
     }
 
     /// <summary>The shader's falloff at a squared share of the range: smooth to zero at the range, about half strength at a fifth of it.</summary>

@@ -109,7 +109,7 @@ internal sealed class PostProcess : IDisposable
 
         public PostProgram(string? define)
         {
-            Program = new ShaderUniforms(ShaderFiles.Load(null, "post.frag.glsl", define));
+            Program = new ShaderUniforms(ShaderFiles.Load(null, "post.frag.glsl", define is null ? [] : [define]));
             Resolution = Program.Location("resolution");
             Time = Program.Location("time");
             FilterMode = Program.Location("filterMode");

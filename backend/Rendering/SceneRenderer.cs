@@ -248,6 +248,11 @@ internal sealed class SceneRenderer : IDisposable
         StageClock?.StageDone("moving things");
         lit.SetLightCount(lighting.RunTimeCount);
         DrawMerged(batches.All, frustum, viewProjection);
+        if (frame == 1)
+        {
+            WarmFlashlightSwitch(eye, frustum, viewProjection);
+        }
+
         StageClock?.StageDone("static batches");
         shafts.Draw(shaftList, eye, viewProjection, frustum, Stats);
         StageClock?.StageDone("light shafts");
@@ -257,6 +262,21 @@ internal sealed class SceneRenderer : IDisposable
         particles.Draw(emitters, glints, view, projection, owner.Right, owner.Up, frustum, Stats);
         Rlgl.DisableDepthTest();
         StageClock?.StageDone("particles");
+    }
+
+    /// <summary>
+    /// The first picture is never shown: it draws its surfaces once more with the flashlight
+    /// switched the other way, so that the graphics driver has built those programs for their
+    /// draw states before the flashlight is first switched in play, which would otherwise stall.
+    /// </summary>
+    private void WarmFlashlightSwitch(Vector3 eye, in Frustum frustum, Matrix4x4 viewProjection)
+    {
+        lighting.FlashOn = !lighting.FlashOn;
+        lit.BeginView(lighting, eye, shadows, profile);
+        lit.SetLightCount(lighting.Count);
+        DrawMovingThings(frustum, viewProjection, shaded: true);
+        DrawMerged(batches.All, frustum, viewProjection);
+        lighting.FlashOn = !lighting.FlashOn;
     }
 
     /// <summary>Draws the moving things that <paramref name="frustum"/> can see: lit, or their depth alone.</summary>

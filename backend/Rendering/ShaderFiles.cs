@@ -12,12 +12,17 @@ internal static class ShaderFiles
     /// Compiles a program from two files of the folder (a null vertex file takes raylib's own
     /// vertex stage). Raylib falls back to its default program when compiling fails; that would
     /// hide the fault, so it is an error here (the compiler's message is in the log above).
-    /// <paramref name="define"/>, if given, is defined for the fragment stage: one file, two programs.
+    /// <paramref name="defines"/> are defined for the fragment stage: one file, several programs.
     /// </summary>
-    public static Shader Load(string? vertexFile, string fragmentFile, string? define = null)
+    public static Shader Load(string? vertexFile, string fragmentFile, params string[] defines)
     {
         var vertex = vertexFile is null ? null : Read(vertexFile);
-        var fragment = define is null ? Read(fragmentFile) : WithDefine(Read(fragmentFile), define);
+        var fragment = Read(fragmentFile);
+        foreach (var define in defines)
+        {
+            fragment = WithDefine(fragment, define);
+        }
+
         var shader = LoadShaderFromMemory(vertex, fragment);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {

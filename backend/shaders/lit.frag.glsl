@@ -4,7 +4,10 @@
 // beam's profile from a small picture, its shadow from a depth map) and exponential distance
 // fog. Colours are handled in linear light with a gamma of 2 (squares going in, a square root
 // coming out) and rolled off so that bright light does not clip. Software GL pays for every
-// instruction of every pixel: work is skipped early where a light cannot reach.
+// instruction of every pixel: work is skipped early where a light cannot reach (a branch no
+// pixel of a block takes is jumped over), the flashlight is compiled in only with FLASHLIGHT
+// (a picture without it is drawn by the program without), and what stays the same for every
+// pixel of a light is worked out once beforehand.
 
 #define MAX_LIGHTS 8
 
@@ -13,6 +16,7 @@ in vec2 fragTexCoord;
 in vec3 fragNormal;
 in vec3 fragTint;
 in vec4 fragBaked;
+in vec4 fragFlash;
 
 uniform sampler2D texture0;
 uniform sampler2D shadowMap;
@@ -28,17 +32,15 @@ uniform vec3 fogColour;
 uniform float fogDensity;
 
 uniform int lightCount;
-uniform vec4 lightPositionRange[MAX_LIGHTS];
-uniform vec4 lightColourInner[MAX_LIGHTS];    // rgb: colour times intensity; a: cosine of the soft edge's start
-uniform vec4 lightDirectionOuter[MAX_LIGHTS]; // xyz: direction; w: cosine of the cone's edge (-2: no cone)
+uniform vec4 lightPositionFade[MAX_LIGHTS];   // xyz: position; w: one over the squared range
+uniform vec4 lightColourCone[MAX_LIGHTS];     // rgb: colour times intensity; a: the cone's offset
+uniform vec4 lightDirectionCone[MAX_LIGHTS];  // xyz: direction; w: the cone's scale (0 and an offset of 1: no cone)
 
 uniform vec3 moonDirection;
 uniform vec3 moonColour;
 
-uniform int flashOn;
-uniform vec4 flashPositionRange;
+uniform vec4 flashPositionFade;   // as a light's
 uniform vec3 flashColour;
-uniform mat4 flashMatrix;         // world to the light's view, whose edges are the profile picture's
 uniform vec2 shadowTexel;
 
 out vec4 finalColor;
@@ -50,6 +52,15 @@ float falloff(float x2)
     return window * window / (1.0 + 25.0 * x2);
 }
 
+// How far into the cone's soft edge: 0 outside the cone, 1 inside where the soft edge starts.
+// alongCone: the cosine between the light's direction and the way to the surface.
+float cone(float alongCone, float scale, float offset)
+{
+    float t = clamp(alongCone * scale + offset, 0.0, 1.0);
+    return t * t * (3.0 - 2.0 * t);
+}
+
+#ifdef FLASHLIGHT
 // The flashlight's beam is thrown: it fades more slowly than a lamp's light.
 float beamFalloff(float x2)
 {
@@ -84,6 +95,36 @@ float flashShadow(vec3 c, float facing)
     return lit * 0.25;
 }
 
+// The flashlight on this pixel; fragFlash is the pixel in the light's view, whose edges are the
+// profile picture's. The changes across the pixel are for the relief.
+vec3 flashlight(vec3 normal, vec3 sigmaX, vec3 sigmaY, vec2 heightChange)
+{
+    vec3 toFlash = flashPositionFade.xyz - fragPosition;
+    float x2 = dot(toFlash, toFlash) * flashPositionFade.w;
+    vec3 direction = normalize(toFlash);
+    float facing = dot(normal, direction);
+    if (x2 < 1.0 && facing > 0.0 && fragFlash.w > 0.0)
+    {
+        vec3 c = fragFlash.xyz / fragFlash.w * 0.5 + 0.5;
+        float beam = texture(flashProfile, c.xy).r * 2.0; // the picture holds half the strength
+        if (beam > 0.0)
+        {
+            // The beam shows the surface's relief (planks' gaps, grout, peeling edges); lamps and
+            // baked light, spread over whole surfaces, leave it out, which spares most pixels the work.
+            float shown = facing;
+            if (reliefOn != 0)
+            {
+                shown = max(dot(reliefNormal(normal, sigmaX, sigmaY, heightChange), direction), 0.0);
+            }
+
+            return flashColour * (beamFalloff(x2) * shown * beam * flashShadow(c, facing));
+        }
+    }
+
+    return vec3(0.0);
+}
+#endif
+
 void main()
 {
     vec3 normal = normalize(fragNormal);
@@ -99,11 +140,6 @@ void main()
 
     vec3 light = (ambient + moonColour * max(dot(normal, -moonDirection), 0.0)) * openness + fragBaked.rgb;
 
-    // Changes across the pixel, for the relief under the beam.
-    vec3 sigmaX = dFdx(fragPosition);
-    vec3 sigmaY = dFdy(fragPosition);
-    vec2 heightChange = vec2(dFdx(picture.a), dFdy(picture.a));
-
     vec3 direct = vec3(0.0);
     // A constant bound lets the compiler index the arrays directly.
     for (int i = 0; i < MAX_LIGHTS; i++)
@@ -113,53 +149,30 @@ void main()
             break;
         }
 
-        vec3 toLight = lightPositionRange[i].xyz - fragPosition;
-        float range2 = lightPositionRange[i].w * lightPositionRange[i].w;
+        vec3 toLight = lightPositionFade[i].xyz - fragPosition;
         float distance2 = dot(toLight, toLight);
-        if (distance2 < range2)
+        float x2 = distance2 * lightPositionFade[i].w;
+        if (x2 < 1.0)
         {
-            vec3 direction = toLight * inversesqrt(max(distance2, 1e-8));
-            float facing = dot(normal, direction);
+            float inverseDistance = inversesqrt(max(distance2, 1e-8));
+            float facing = dot(normal, toLight) * inverseDistance;
             if (facing > 0.0)
             {
-                vec4 directionOuter = lightDirectionOuter[i];
-                float cone = directionOuter.w < -1.5 ? 1.0 : smoothstep(directionOuter.w, lightColourInner[i].a, dot(-direction, directionOuter.xyz));
-                direct += lightColourInner[i].rgb * (falloff(distance2 / range2) * facing * cone);
+                float spread = cone(dot(toLight, lightDirectionCone[i].xyz) * -inverseDistance, lightDirectionCone[i].w, lightColourCone[i].a);
+                direct += lightColourCone[i].rgb * (falloff(x2) * facing * spread);
             }
         }
     }
 
-    if (flashOn != 0)
-    {
-        vec3 toFlash = flashPositionRange.xyz - fragPosition;
-        float range2 = flashPositionRange.w * flashPositionRange.w;
-        float distance2 = dot(toFlash, toFlash);
-        float facing = dot(normal, toFlash * inversesqrt(max(distance2, 1e-8)));
-        vec4 s = flashMatrix * vec4(fragPosition, 1.0);
-        if (distance2 < range2 && facing > 0.0 && s.w > 0.0)
-        {
-            vec3 c = s.xyz / s.w * 0.5 + 0.5;
-            float beam = texture(flashProfile, c.xy).r * 2.0; // the picture holds half the strength
-            if (beam > 0.0)
-            {
-                // The beam shows the surface's relief (planks' gaps, grout, peeling edges); lamps and
-                // baked light, spread over whole surfaces, leave it out, which spares most pixels the work.
-                float shown = facing;
-                if (reliefOn != 0)
-                {
-                    shown = max(dot(reliefNormal(normal, sigmaX, sigmaY, heightChange), toFlash * inversesqrt(max(distance2, 1e-8))), 0.0);
-                }
-
-                direct += flashColour * (beamFalloff(distance2 / range2) * shown * beam * flashShadow(c, facing));
-            }
-        }
-    }
+#ifdef FLASHLIGHT
+    direct += flashlight(normal, dFdx(fragPosition), dFdy(fragPosition), vec2(dFdx(picture.a), dFdy(picture.a)));
+#endif
 
     // Direct light is only partly darkened in corners: enough to show them under the beam.
     light += direct * (0.5 + 0.5 * openness);
     vec3 colour = albedo * light + emission;
-    float fog = fogDensity * length(viewPosition - fragPosition);
-    colour = mix(fogColour, colour, exp(-fog * fog));
+    vec3 toEye = viewPosition - fragPosition;
+    colour = mix(fogColour, colour, exp(-fogDensity * fogDensity * dot(toEye, toEye)));
     colour = 1.0 - exp(-colour * 1.2);
     finalColor = vec4(sqrt(colour), 1.0);
 }

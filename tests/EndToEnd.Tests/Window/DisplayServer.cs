@@ -5,29 +5,36 @@ using System.Text;
 namespace Nighthouse.EndToEnd.Tests.Window;
 
 /// <summary>
-/// A display for window tests: the one in DISPLAY if set, else a private Xvfb started once for
-/// this test process (and stopped when it exits). The tests hand it to the game they start.
+/// Displays for window tests: the shared one, in DISPLAY if set, else a private Xvfb started once
+/// for this test process; and an exclusive one, always a private Xvfb, for the tests that move the
+/// pointer and the focus with real X input, which would disturb the other tests' windows and be
+/// disturbed by them (without a window manager, windows open one over another). Each server is
+/// stopped when the test process exits. The tests hand the display to the game they start.
 /// </summary>
 internal static class DisplayServer
 {
     private const int Terminate = 15;
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(3);
-    private static readonly Lazy<(string? Display, string? Problem)> Server = new(Start);
+    private static readonly Lazy<(string? Display, string? Problem)> Shared = new(() =>
+        Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } existing ? (existing, null) : StartPrivate());
+
+    private static readonly Lazy<(string? Display, string? Problem)> Exclusive = new(StartPrivate);
 
     /// <summary>Why no display can be had, or null when one is ready.</summary>
-    public static string? Unavailable => Server.Value.Problem;
+    public static string? Unavailable => Shared.Value.Problem;
 
-    /// <summary>The display's name, the value for DISPLAY.</summary>
-    public static string Display => Server.Value.Display ?? throw new InvalidOperationException(Unavailable);
+    /// <summary>The shared display's name, the value for DISPLAY.</summary>
+    public static string Display => Shared.Value.Display ?? throw new InvalidOperationException(Unavailable);
 
-    private static (string? Display, string? Problem) Start()
+    /// <summary>Why no exclusive display can be had, or null when one is ready.</summary>
+    public static string? ExclusiveUnavailable => Exclusive.Value.Problem;
+
+    /// <summary>The exclusive display's name.</summary>
+    public static string ExclusiveDisplay => Exclusive.Value.Display ?? throw new InvalidOperationException(ExclusiveUnavailable);
+
+    private static (string? Display, string? Problem) StartPrivate()
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } existing)
-        {
-            return (existing, null);
-        }
-
         var xvfb = FindOnPath("Xvfb");
         if (xvfb is null)
         {

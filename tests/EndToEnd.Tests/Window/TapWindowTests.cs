@@ -32,12 +32,12 @@ public sealed class TapWindowTests : IDisposable
             ["--scene-file", Path.Combine(AppRunner.RepositoryRoot, "content", "scenes", "testroom.yaml"), "--script", "script.txt", "--size", "1280x720"],
             folder.Path,
             timeout: TimeSpan.FromMinutes(3),
-            environment: new Dictionary<string, string> { ["DISPLAY"] = DisplayServer.Display },
+            environment: new Dictionary<string, string> { ["DISPLAY"] = DisplayServer.ExclusiveDisplay },
             whileRunning: game =>
             {
                 while (!game.WaitForExit(300))
                 {
-                    // Aimed at this game's window, as other window tests may share the display.
+                    // Aimed at this game's window, the only one on its display.
                     var windows = XDoTool("search", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries);
                     if (windows.Length > 0)
                     {
@@ -64,7 +64,7 @@ public sealed class TapWindowTests : IDisposable
             start.ArgumentList.Add(argument);
         }
 
-        start.Environment["DISPLAY"] = DisplayServer.Display;
+        start.Environment["DISPLAY"] = DisplayServer.ExclusiveDisplay;
         using var tool = Process.Start(start)!;
         var output = tool.StandardOutput.ReadToEnd();
         tool.WaitForExit();

@@ -1,11 +1,11 @@
 namespace Nighthouse.EndToEnd.Tests.Window;
 
-/// <summary>A test that sends real X input to a game window with xdotool; skipped, with the reason, without a display or without xdotool.</summary>
+/// <summary>A test that sends real X input to a game window with xdotool, on the exclusive display; skipped, with the reason, without one or without xdotool.</summary>
 public sealed class XInputFactAttribute : FactAttribute
 {
     public XInputFactAttribute()
     {
-        if (DisplayServer.Unavailable is { } reason)
+        if (DisplayServer.ExclusiveUnavailable is { } reason)
         {
             Skip = reason;
         }
