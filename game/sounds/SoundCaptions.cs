@@ -108,9 +108,11 @@ public sealed class SoundCaptions : EngineSystem
                 return null;
             }
 
+            // The wall is looked for only where it decides: a sound too faint even in the open, or
+            // loud enough even through a wall, needs no ray.
             var offset = sound.Position - ears.Position;
-            var level = sound.SpatialBlend > 0.5f && IsBehindAWall(ears, offset) ? sound.Level * ThroughAWall : sound.Level;
-            if (level < rule.Faintest)
+            if (sound.Level < rule.Faintest
+                || (sound.SpatialBlend > 0.5f && sound.Level * ThroughAWall < rule.Faintest && IsBehindAWall(ears, offset)))
             {
                 return null;
             }

@@ -28,8 +28,7 @@ public sealed class MonstersWindowTests : IDisposable
             "61 quit");
 
         // The screen's middle, four metres ahead and a little below the view's centre.
-        var off = Picture.Load(folder.File("off.png")).MeanLuminance(600, 405, 80, 55);
-        var on = Picture.Load(folder.File("on.png")).MeanLuminance(600, 405, 80, 55);
+        var (off, on) = MeanLuminances("off.png", "on.png", 600, 405, 80, 55);
         Assert.True(off < 20, $"the screen glows before its scare: {off:F1}");
         Assert.True(on > 150, $"the lit screen does not show: {on:F1} (before: {off:F1})");
     }
@@ -47,8 +46,7 @@ public sealed class MonstersWindowTests : IDisposable
             "50 screenshot away.png",
             "51 quit");
 
-        var face = Picture.Load(folder.File("face.png")).MeanLuminance(680, 335, 50, 50);
-        var away = Picture.Load(folder.File("away.png")).MeanLuminance(680, 335, 50, 50);
+        var (face, away) = MeanLuminances("face.png", "away.png", 680, 335, 50, 50);
         Assert.True(face > 60 && face > away + 40, $"no face shows at the window: {face:F1} (turned away: {away:F1})");
     }
 
@@ -68,8 +66,7 @@ public sealed class MonstersWindowTests : IDisposable
             "295 screenshot on.png",
             "296 quit");
 
-        var off = Picture.Load(folder.File("off.png")).MeanLuminance(600, 470, 80, 60);
-        var on = Picture.Load(folder.File("on.png")).MeanLuminance(600, 470, 80, 60);
+        var (off, on) = MeanLuminances("off.png", "on.png", 600, 470, 80, 60);
         Assert.True(on > 150 && on > off + 100, $"the lit screen does not show: {on:F1} (before: {off:F1})");
     }
 
@@ -114,6 +111,10 @@ public sealed class MonstersWindowTests : IDisposable
     }
 
     public void Dispose() => folder.Dispose();
+
+    /// <summary>The mean luminance of one region in two of the run's screenshots.</summary>
+    private (double First, double Second) MeanLuminances(string first, string second, int x, int y, int width, int height) =>
+        (Picture.Load(folder.File(first)).MeanLuminance(x, y, width, height), Picture.Load(folder.File(second)).MeanLuminance(x, y, width, height));
 
     /// <summary>The share of the region darker than the lit wall and floor are anywhere in it.</summary>
     private static double Dark(Picture picture, int x, int y, int width, int height)
