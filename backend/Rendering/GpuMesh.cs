@@ -89,7 +89,7 @@ internal sealed class GpuMesh : IDisposable
 
     /// <summary>
     /// Frees raylib's copies of the uploaded arrays: the graphics card holds the mesh and nothing
-    /// reads them again (new baked light goes up from its own array), and a baked house is many
+    /// reads them again (a baked piece is uploaded anew), and a baked house is many
     /// vertices. Unloading skips the emptied pointers.
     /// </summary>
     private static unsafe void ReleaseProcessorCopies(ref Mesh mesh)
@@ -114,17 +114,6 @@ internal sealed class GpuMesh : IDisposable
         indices[at] = (ushort)a;
         indices[at + 1] = (ushort)c;
         indices[at + 2] = (ushort)b;
-    }
-
-    /// <summary>Replaces the baked light of every vertex (one entry each).</summary>
-    public void SetLight(Vector4[] light)
-    {
-        if (light.Length != mesh.VertexCount)
-        {
-            throw new ArgumentException($"The baked light has {light.Length} entries for {mesh.VertexCount} vertices.", nameof(light));
-        }
-
-        UpdateMeshBuffer(mesh, 4, light.AsSpan(), 0);
     }
 
     /// <summary>Draws with the shader, textures and uniforms already set.</summary>

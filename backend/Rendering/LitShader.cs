@@ -5,15 +5,18 @@ namespace Nighthouse.Raylib.Rendering;
 
 /// <summary>
 /// The lighting programs (lit.vert.glsl, lit.frag.glsl) and their uniforms. The fragment stage
-/// is compiled with the flashlight and without: a picture without the flashlight is drawn by the
-/// shorter program, which software GL runs faster even where the other would skip the beam's
-/// work. One camera's picture is drawn with one program; it takes what stays the same for the
-/// picture on its first draw in it.
+/// is compiled with and without the flashlight, and with and without run-time lamps: software
+/// GL pays for the beam's work and for the lamps' loop on every pixel even where no light reaches
+/// it, so a picture without the flashlight, and surfaces whose lamps are all baked, are drawn
+/// by the shorter programs. Each program takes what stays the same for a camera's picture on
+/// its first draw in it.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private readonly LitProgram withoutFlashlight = new();
+    private readonly LitProgram bare = new();
+    private readonly LitProgram lamplit = new("LAMPS");
     private readonly LitProgram flashlit = new("FLASHLIGHT");
+    private readonly LitProgram flashAndLamps = new("FLASHLIGHT", "LAMPS");
 
     private FrameLighting? lighting;
     private Vector3 eye;
@@ -46,7 +49,13 @@ internal sealed class LitShader : IDisposable
     {
         var lights = lighting ?? throw new InvalidOperationException("A lit surface is drawn before its view began.");
         // Made current for every draw: whatever ran in between (raylib's own batch, a stage clock) may have unbound it.
-        var program = lights.FlashOn ? flashlit : withoutFlashlight;
+        var program = (lights.FlashOn, lightCount > 0) switch
+        {
+            (true, true) => flashAndLamps,
+            (true, false) => flashlit,
+            (false, true) => lamplit,
+            (false, false) => bare,
+        };
         current = program;
         program.Begin(view, lights, eye, shadows!, profile!, lightCount);
 
@@ -58,7 +67,9 @@ internal sealed class LitShader : IDisposable
 
     public void Dispose()
     {
-        withoutFlashlight.Dispose();
+        bare.Dispose();
+        lamplit.Dispose();
         flashlit.Dispose();
+        flashAndLamps.Dispose();
     }
 }

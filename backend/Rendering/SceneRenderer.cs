@@ -250,7 +250,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawMerged(batches.All, frustum, viewProjection);
         if (frame == 1)
         {
-            WarmFlashlightSwitch(eye, frustum, viewProjection);
+            WarmEveryProgram(eye, frustum, viewProjection);
         }
 
         StageClock?.StageDone("static batches");
@@ -265,18 +265,27 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The first picture is never shown: it draws its surfaces once more with the flashlight
-    /// switched the other way, so that the graphics driver has built those programs for their
-    /// draw states before the flashlight is first switched in play, which would otherwise stall.
+    /// The first picture is never shown: it draws its surfaces once more with each other form of
+    /// the lighting program (the flashlight on and off, lamps at run time or none), so that the
+    /// graphics driver has built them for their draw states before play first needs one, which
+    /// would otherwise stall.
     /// </summary>
-    private void WarmFlashlightSwitch(Vector3 eye, in Frustum frustum, Matrix4x4 viewProjection)
+    private void WarmEveryProgram(Vector3 eye, in Frustum frustum, Matrix4x4 viewProjection)
     {
-        lighting.FlashOn = !lighting.FlashOn;
-        lit.BeginView(lighting, eye, shadows, profile);
-        lit.SetLightCount(lighting.Count);
-        DrawMovingThings(frustum, viewProjection, shaded: true);
-        DrawMerged(batches.All, frustum, viewProjection);
-        lighting.FlashOn = !lighting.FlashOn;
+        var flashOn = lighting.FlashOn;
+        foreach (var flash in (ReadOnlySpan<bool>)[true, false])
+        {
+            foreach (var lamps in (ReadOnlySpan<int>)[0, 1])
+            {
+                lighting.FlashOn = flash;
+                lit.BeginView(lighting, eye, shadows, profile);
+                lit.SetLightCount(lamps);
+                DrawMovingThings(frustum, viewProjection, shaded: true);
+                DrawMerged(batches.All, frustum, viewProjection);
+            }
+        }
+
+        lighting.FlashOn = flashOn;
     }
 
     /// <summary>Draws the moving things that <paramref name="frustum"/> can see: lit, or their depth alone.</summary>

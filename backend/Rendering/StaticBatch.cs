@@ -10,8 +10,9 @@ namespace Nighthouse.Raylib.Rendering;
 /// Static renderers of one material in one cell of space, merged into as few meshes as the
 /// 16-bit indices allow, in world space: large triangles cut small, each renderer's tint in its
 /// vertex colours, texture coordinates in metres of the world. A rebuild draws at once without
-/// baked light; the light is baked off the main thread (<see cref="Unbaked"/>) and put in with
-/// <see cref="ApplyBake"/> when it is ready, so a rebuild never stalls a frame.
+/// baked light; the light is baked off the main thread (<see cref="Unbaked"/>) and the pieces,
+/// thinned to the vertices their light needs, are put in with <see cref="ApplyBake"/> when it is
+/// ready, so a rebuild never stalls a frame.
 /// </summary>
 internal sealed class StaticBatch(Material material) : IMergedMesh, IDisposable
 {
@@ -20,7 +21,7 @@ internal sealed class StaticBatch(Material material) : IMergedMesh, IDisposable
 
     private readonly List<BatchMember> members = [];
     private readonly List<GpuMesh> pieces = [];
-    private readonly List<(Vector3[] Positions, Vector3[] Normals)> unbaked = [];
+    private readonly List<BatchPiece> unbaked = [];
 
     public Material Material { get; } = material;
 
@@ -30,8 +31,8 @@ internal sealed class StaticBatch(Material material) : IMergedMesh, IDisposable
     /// <summary>Counts the rebuilds, so that a bake of an earlier build is not put into a later one.</summary>
     public int Generation { get; private set; }
 
-    /// <summary>The vertices of each piece still waiting for their baked light, in piece order.</summary>
-    public IReadOnlyList<(Vector3[] Positions, Vector3[] Normals)> Unbaked => unbaked;
+    /// <summary>Each piece still waiting for its baked light, in piece order.</summary>
+    public IReadOnlyList<BatchPiece> Unbaked => unbaked;
 
     public bool Holds(List<BatchMember> candidates)
     {
@@ -93,8 +94,8 @@ internal sealed class StaticBatch(Material material) : IMergedMesh, IDisposable
         Bounds = bounds ?? default;
     }
 
-    /// <summary>Puts in the baked light of build <paramref name="generation"/>, one array per piece; a bake of an earlier build is dropped.</summary>
-    public void ApplyBake(int generation, Vector4[][] light)
+    /// <summary>Puts in the baked pieces of build <paramref name="generation"/>, in piece order; a bake of an earlier build is dropped.</summary>
+    public void ApplyBake(int generation, (BatchPiece Piece, Vector4[] Light)[] baked)
     {
         if (generation != Generation)
         {
@@ -103,7 +104,8 @@ internal sealed class StaticBatch(Material material) : IMergedMesh, IDisposable
 
         for (var i = 0; i < pieces.Count; i++)
         {
-            pieces[i].SetLight(light[i]);
+            pieces[i].Dispose();
+            pieces[i] = GpuMesh.Upload(baked[i].Piece.Data, baked[i].Piece.Colours, baked[i].Light);
         }
 
         unbaked.Clear();
@@ -161,9 +163,9 @@ internal sealed class StaticBatch(Material material) : IMergedMesh, IDisposable
     {
         if (surface.Count > 0)
         {
-            var data = new MeshData([.. surface.Positions], [.. surface.Normals], [.. surface.Uvs], [.. surface.Indices]);
-            pieces.Add(GpuMesh.Upload(data, [.. surface.Colours]));
-            unbaked.Add((data.Positions, data.Normals));
+            var piece = new BatchPiece(new MeshData([.. surface.Positions], [.. surface.Normals], [.. surface.Uvs], [.. surface.Indices]), [.. surface.Colours], [.. surface.Grids]);
+            pieces.Add(GpuMesh.Upload(piece.Data, piece.Colours));
+            unbaked.Add(piece);
         }
 
         surface.Clear();

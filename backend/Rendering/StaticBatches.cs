@@ -16,7 +16,7 @@ namespace Nighthouse.Raylib.Rendering;
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
-    private const float CellSize = 8f;
+    private const float CellSize = 4f;
 
     private readonly Dictionary<BatchKey, List<BatchMember>> grouping = [];
     private readonly Dictionary<BatchKey, StaticBatch> batches = [];
@@ -68,7 +68,7 @@ internal sealed class StaticBatches : IDisposable
             return;
         }
 
-        var jobs = new List<(StaticBatch Batch, int Generation, IReadOnlyList<(Vector3[] Positions, Vector3[] Normals)> Surfaces)>();
+        var jobs = new List<(StaticBatch Batch, int Generation, IReadOnlyList<BatchPiece> Pieces)>();
         foreach (var (key, members) in outdated)
         {
             var batch = batches[key];
@@ -82,7 +82,7 @@ internal sealed class StaticBatches : IDisposable
         bakes.Add(Task.Run(() =>
         {
             var occluders = new OcclusionScene(corners);
-            return jobs.Select(job => new Bake(job.Batch, job.Generation, [.. job.Surfaces.Select(surface => StaticLighting.Bake(surface.Positions, surface.Normals, occluders, lightsNow))])).ToArray();
+            return jobs.Select(job => new Bake(job.Batch, job.Generation, [.. job.Pieces.Select(piece => piece.Thinned(StaticLighting.Bake(piece.Data.Positions, piece.Data.Normals, occluders, lightsNow)))])).ToArray();
         }));
     }
 
@@ -104,7 +104,7 @@ internal sealed class StaticBatches : IDisposable
         {
             foreach (var bake in bakes[0].GetAwaiter().GetResult())
             {
-                bake.Batch.ApplyBake(bake.Generation, bake.Light);
+                bake.Batch.ApplyBake(bake.Generation, bake.Pieces);
             }
 
             bakes.RemoveAt(0);
@@ -200,6 +200,6 @@ internal sealed class StaticBatches : IDisposable
 
     internal readonly record struct BatchKey(Material Material, int X, int Y, int Z);
 
-    /// <summary>The baked light of one build of a batch, one array per piece.</summary>
-    private readonly record struct Bake(StaticBatch Batch, int Generation, Vector4[][] Light);
+    /// <summary>One build of a batch baked: each piece thinned, with its light.</summary>
+    private readonly record struct Bake(StaticBatch Batch, int Generation, (BatchPiece Piece, Vector4[] Light)[] Pieces);
 }

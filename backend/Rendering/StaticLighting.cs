@@ -20,6 +20,12 @@ internal static class StaticLighting
     /// <summary>Rays start this far off the surface, clear of the surface itself.</summary>
     private const float Lift = 0.01f;
 
+    /// <summary>
+    /// A light's own body (a bulb's glass, a flame, a tube) lies within this of it and does not
+    /// shadow it; a shade or a candlestick further out does.
+    /// </summary>
+    private const float EmitterRadius = 0.12f;
+
     private static readonly Vector3[] HalfSphere = SpreadOverHalfSphere(16);
 
     /// <summary>The baked light of each vertex (see <see cref="SurfaceVertices"/>); safe on any thread, as it reads only its arguments.</summary>
@@ -71,7 +77,7 @@ internal static class StaticLighting
         }
 
         var cone = directionOuter.W < -1.5f ? 1f : SmoothStep.Of(directionOuter.W, colourInner.W, Vector3.Dot(-direction, new Vector3(directionOuter.X, directionOuter.Y, directionOuter.Z)));
-        if (cone <= 0f || !occluders.Clear(point, point + (direction * (distance - Lift))))
+        if (cone <= 0f || (distance > EmitterRadius && !occluders.Clear(point, point + (direction * (distance - EmitterRadius)))))
         {
             return Vector3.Zero;
         }

@@ -35,6 +35,7 @@ internal static class SurfaceSubdivision
         var across = Cuts(Vector3.Distance(positions[a], positions[b]));
         var up = Cuts(Vector3.Distance(positions[a], positions[d]));
         var first = into.Count;
+        into.Grids.Add(new SurfaceGrid(first, across, up, into.Indices.Count));
         for (var j = 0; j <= up; j++)
         {
             for (var i = 0; i <= across; i++)

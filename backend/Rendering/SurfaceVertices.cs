@@ -23,6 +23,9 @@ internal sealed class SurfaceVertices
     /// <summary>Clockwise-front triangles, as the meshes of the world hold them.</summary>
     public List<int> Indices { get; } = [];
 
+    /// <summary>The faces cut as grids, in the order their indices were appended.</summary>
+    public List<SurfaceGrid> Grids { get; } = [];
+
     public int Count => Positions.Count;
 
     public int Add(Vector3 position, Vector3 normal, Vector2 uv, Color colour)
@@ -41,5 +44,6 @@ internal sealed class SurfaceVertices
         Uvs.Clear();
         Colours.Clear();
         Indices.Clear();
+        Grids.Clear();
     }
 }

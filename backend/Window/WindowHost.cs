@@ -63,6 +63,12 @@ public sealed class WindowHost
     /// <summary>Draw calls of the last frame drawn.</summary>
     public int LastDrawCalls => renderer?.Stats.DrawCalls ?? 0;
 
+    /// <summary>Triangles sent to the driver in the last frame drawn.</summary>
+    public int LastTriangles => renderer?.Stats.Triangles ?? 0;
+
+    /// <summary>Static batches rebuilt (and their light baked again) since the window opened.</summary>
+    public int StaticBatchRebuilds => renderer?.StaticBatchRebuilds ?? 0;
+
     /// <summary>Marks the end of each stage of drawing a frame (see <see cref="IRenderStageClock"/>); set before <see cref="Run"/>.</summary>
     public IRenderStageClock? StageClock { get; set; }
 

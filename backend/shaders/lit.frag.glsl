@@ -4,10 +4,10 @@
 // beam's profile from a small picture, its shadow from a depth map) and exponential distance
 // fog. Colours are handled in linear light with a gamma of 2 (squares going in, a square root
 // coming out) and rolled off so that bright light does not clip. Software GL pays for every
-// instruction of every pixel: work is skipped early where a light cannot reach (a branch no
-// pixel of a block takes is jumped over), the flashlight is compiled in only with FLASHLIGHT
-// (a picture without it is drawn by the program without), and what stays the same for every
-// pixel of a light is worked out once beforehand.
+// instruction of every pixel, and a branch or a loop costs even where no pixel takes it: the
+// flashlight is compiled in only with FLASHLIGHT and the run-time lamps only with LAMPS (the
+// program without is drawn wherever none is needed), and what stays the same for every pixel
+// of a light is worked out once beforehand.
 
 #define MAX_LIGHTS 8
 
@@ -141,14 +141,9 @@ void main()
     vec3 light = (ambient + moonColour * max(dot(normal, -moonDirection), 0.0)) * openness + fragBaked.rgb;
 
     vec3 direct = vec3(0.0);
-    // A constant bound lets the compiler index the arrays directly.
-    for (int i = 0; i < MAX_LIGHTS; i++)
+#ifdef LAMPS
+    for (int i = 0; i < lightCount; i++)
     {
-        if (i >= lightCount)
-        {
-            break;
-        }
-
         vec3 toLight = lightPositionFade[i].xyz - fragPosition;
         float distance2 = dot(toLight, toLight);
         float x2 = distance2 * lightPositionFade[i].w;
@@ -163,6 +158,7 @@ void main()
             }
         }
     }
+#endif
 
 #ifdef FLASHLIGHT
     direct += flashlight(normal, dFdx(fragPosition), dFdy(fragPosition), vec2(dFdx(picture.a), dFdy(picture.a)));

@@ -16,12 +16,14 @@ internal sealed class FrameRun
     /// <summary>The first frames, where shaders are compiled and buffers filled: their worst is the start-up hitch.</summary>
     private const int FirstFrames = 30;
 
-    private FrameRun(string name, double[] seconds, float[] scales, int drawCalls, long allocated, int collections, double firstPicture, double worstFirstFrame)
+    private FrameRun(string name, double[] seconds, float[] scales, int drawCalls, int triangles, int rebuilds, long allocated, int collections, double firstPicture, double worstFirstFrame)
     {
         Name = name;
         Seconds = seconds;
         Scales = scales;
         DrawCalls = drawCalls;
+        Triangles = triangles;
+        Rebuilds = rebuilds;
         AllocatedBytes = allocated;
         Collections = collections;
         FirstPicture = firstPicture;
@@ -37,6 +39,11 @@ internal sealed class FrameRun
     public float[] Scales { get; }
 
     public int DrawCalls { get; }
+
+    public int Triangles { get; }
+
+    /// <summary>Static batches rebuilt during the measured frames (each bakes its light again).</summary>
+    public int Rebuilds { get; }
 
     public long AllocatedBytes { get; }
 
@@ -69,9 +76,12 @@ internal sealed class FrameRun
         var total = options.WarmupFrames + options.Frames;
         var scales = new List<float>(total);
         var drawCalls = 0;
+        var triangles = 0;
         var firstPicture = 0.0;
         long allocatedAtStart = 0;
         var collectionsAtStart = 0;
+        var rebuildsAtStart = 0;
+        var rebuilds = 0;
         double? routeStart = null;
         var routeDone = false;
         // Frames are counted from the window's first, not by the world's count: a room may have run frames before it opened.
@@ -85,6 +95,7 @@ internal sealed class FrameRun
                 {
                     allocatedAtStart = GC.GetTotalAllocatedBytes(precise: false);
                     collectionsAtStart = GC.CollectionCount(0);
+                    rebuildsAtStart = host.StaticBatchRebuilds;
                     if (options.Screenshots is not null)
                     {
                         host.RequestScreenshot(Path.Combine(options.Screenshots, name + ".png"));
@@ -114,6 +125,8 @@ internal sealed class FrameRun
                 if (frame > options.WarmupFrames)
                 {
                     drawCalls = Math.Max(drawCalls, host.LastDrawCalls);
+                    triangles = Math.Max(triangles, host.LastTriangles);
+                    rebuilds = host.StaticBatchRebuilds - rebuildsAtStart;
                     if (route is not null && HouseRoute.Interruption(world) is { } interruption)
                     {
                         throw new InvalidOperationException($"{name}: {interruption} {world.Time.Elapsed - routeStart:F1} s into the route, at {world.FindByName("FPSController")?.Position}.");
@@ -140,6 +153,8 @@ internal sealed class FrameRun
             [.. host.FrameTimes.Skip(options.WarmupFrames).Take(measured)],
             [.. scales.Skip(options.WarmupFrames).Take(measured)],
             drawCalls,
+            triangles,
+            rebuilds,
             allocated,
             collections,
             firstPicture,
@@ -158,7 +173,7 @@ internal sealed class FrameRun
         text.Append(CultureInfo.InvariantCulture, $"{Name} at {settings.Width}x{settings.Height}, {mode}{(options.Capped ? ", capped at 60" : string.Empty)}: ");
         text.Append(CultureInfo.InvariantCulture, $"{Seconds.Length} frames ({Seconds.Sum():F1} s) after {options.WarmupFrames} warm-up frames, {Figures(Seconds)}, ");
         text.Append(CultureInfo.InvariantCulture, $"scale {Scales.Min():F2} to {Scales.Max():F2} (median {Median(Scales):F2}), ");
-        text.Append(CultureInfo.InvariantCulture, $"{DrawCalls} draw calls, {AllocatedBytes / (double)Seconds.Length:F0} bytes allocated a frame, {Collections} gen-0 collections; ");
+        text.Append(CultureInfo.InvariantCulture, $"{DrawCalls} draw calls and {Triangles} triangles at most, {Rebuilds} static batch rebuilds, {AllocatedBytes / (double)Seconds.Length:F0} bytes allocated a frame, {Collections} gen-0 collections; ");
         text.Append(CultureInfo.InvariantCulture, $"first picture {FirstPicture:F2} s after {(FromLaunch ? "launch" : "its window opened")}, worst of the first {FirstFrames} frames {WorstFirstFrame * 1000.0:F1} ms, peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MB");
         if (Profile is not null)
         {

@@ -51,6 +51,21 @@ public sealed class StaticLightingTests
     }
 
     [Fact]
+    public void ALightInsideItsOwnBulbStillLightsTheFloorButAShadeAroundItDoesNot()
+    {
+        // A 6 cm bulb round a lamp above the open floor, and a 0.5 m shade round another.
+        var bulb = new OcclusionScene(Triangles((new Vector3(-1f, 2f, -1f), new Vector3(0.06f, 0.06f, 0.06f)), (new Vector3(1f, 2f, 1f), new Vector3(0.5f, 0.5f, 0.5f))));
+        var bare = new StaticLight(new Vector4(-1f, 2f, -1f, 5f), new Vector4(1f, 1f, 1f, -2f), new Vector4(0f, 0f, 1f, -2f));
+        var shaded = new StaticLight(new Vector4(1f, 2f, 1f, 5f), new Vector4(1f, 1f, 1f, -2f), new Vector4(0f, 0f, 1f, -2f));
+
+        var underTheBulb = StaticLighting.Bake([new Vector3(-1f, 0f, -1f)], [Vector3.UnitY], bulb, [bare])[0];
+        var underTheShade = StaticLighting.Bake([new Vector3(1f, 0f, 1f)], [Vector3.UnitY], bulb, [shaded])[0];
+
+        Assert.True(underTheBulb.X > 0.01f, $"the bulb's own glass darkens its light to {underTheBulb.X}");
+        Assert.Equal(0f, underTheShade.X);
+    }
+
+    [Fact]
     public void ARayStopsAtTheFirstSurfaceFromEitherSide()
     {
         // From the open floor towards the wall at x = 2 (its near face), and from inside the wall outwards.
