@@ -61,6 +61,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public int StaticBatchRebuilds => batches.Rebuilds;
 
+    /// <summary>Whether light is being baked for static surfaces, to be put in at the start of a later frame.</summary>
+    public bool Baking => batches.Baking;
+
     /// <summary>Share of the window's width and height the scene is drawn at before it is scaled up.</summary>
     public float RenderScale { get; set; } = 1f;
 

@@ -31,6 +31,9 @@ internal sealed class StaticBatches : IDisposable
 
     public int Rebuilds { get; private set; }
 
+    /// <summary>Whether light is being baked for batches (not yet put in).</summary>
+    public bool Baking => bakes.Count > 0;
+
     public void Update(List<ModelRenderer> staticRenderers, List<LightSource> lights, Material plain)
     {
         ApplyFinishedBakes();

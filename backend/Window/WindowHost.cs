@@ -143,8 +143,10 @@ public sealed class WindowHost
             }
 
             // Loading leaves its garbage behind (painted pictures already on the card, merge and
-            // bake buffers): one full collection now hands it back before play, not in the middle of it.
+            // bake buffers): one full collection and the C heap's free pages hand it back before
+            // play, not in the middle of it.
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            NativeHeap.ReturnFreePages();
 
             RunFrames(beforeFrame, shouldStop, afterFrame);
         }
@@ -207,6 +209,7 @@ public sealed class WindowHost
         var clock = Stopwatch.StartNew();
         var frameStart = clock.Elapsed.TotalSeconds;
         var elapsed = 1.0 / 60.0;
+        var baking = renderer!.Baking;
         while (!world.QuitRequested && !(shouldStop?.Invoke() ?? false))
         {
             // The close button is seen in the one frame it was pressed; the overlay may ask first.
@@ -238,6 +241,14 @@ public sealed class WindowHost
             world.RunFrame(elapsed, drawFrame);
             devices.ApplyCursor(world.Input);
             afterFrame?.Invoke(frame);
+
+            // A bake put in has replaced the static surfaces' meshes: the old ones' memory goes back.
+            if (baking && !renderer.Baking)
+            {
+                NativeHeap.ReturnFreePages();
+            }
+
+            baking = renderer.Baking;
 
             var work = clock.Elapsed.TotalSeconds - frameStart;
             if (settings.AdaptRenderScale)

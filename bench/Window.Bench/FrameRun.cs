@@ -174,7 +174,7 @@ internal sealed class FrameRun
         text.Append(CultureInfo.InvariantCulture, $"{Seconds.Length} frames ({Seconds.Sum():F1} s) after {options.WarmupFrames} warm-up frames, {Figures(Seconds)}, ");
         text.Append(CultureInfo.InvariantCulture, $"scale {Scales.Min():F2} to {Scales.Max():F2} (median {Median(Scales):F2}), ");
         text.Append(CultureInfo.InvariantCulture, $"{DrawCalls} draw calls and {Triangles} triangles at most, {Rebuilds} static batch rebuilds, {AllocatedBytes / (double)Seconds.Length:F0} bytes allocated a frame, {Collections} gen-0 collections; ");
-        text.Append(CultureInfo.InvariantCulture, $"first picture {FirstPicture:F2} s after {(FromLaunch ? "launch" : "its window opened")}, worst of the first {FirstFrames} frames {WorstFirstFrame * 1000.0:F1} ms, peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MB");
+        text.Append(CultureInfo.InvariantCulture, $"first picture {FirstPicture:F2} s after {(FromLaunch ? "launch" : "its window opened")}, worst of the first {FirstFrames} frames {WorstFirstFrame * 1000.0:F1} ms, peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MB (of it the managed heap's {GC.GetGCMemoryInfo(GCKind.Any).TotalCommittedBytes / (1024.0 * 1024.0):F0} MB at the end)");
         if (Profile is not null)
         {
             text.Append('\n').Append(Profile.Describe());
