@@ -6,24 +6,24 @@ namespace Nighthouse.Raylib.Rendering;
 
 /// <summary>
 /// One piece of a static batch as built, before its light is baked: world-space vertices with
-/// their tints, and the faces that were cut as grids, which the bake may thin again.
+/// their tints, and the parts that were cut finer, which the bake may thin again.
 /// </summary>
-internal sealed record BatchPiece(MeshData Data, Color[] Colours, SurfaceGrid[] Grids)
+internal sealed record BatchPiece(MeshData Data, Color[] Colours, ISurfaceCut[] Cuts)
 {
     /// <summary>
-    /// The piece with every grid thinned to what its baked <paramref name="light"/> needs (see
-    /// <see cref="GridThinning"/>), its unused vertices left out, and the light of those kept.
+    /// The piece with every cut part thinned to what its baked <paramref name="light"/> needs
+    /// (see <see cref="ISurfaceCut"/>), its unused vertices left out, and the light of those kept.
     /// </summary>
     public (BatchPiece Piece, Vector4[] Light) Thinned(Vector4[] light)
     {
         var source = Data.Indices;
         var indices = new List<int>(source.Length);
         var copied = 0;
-        foreach (var grid in Grids)
+        foreach (var cut in Cuts)
         {
-            indices.AddRange(source.AsSpan(copied, grid.FirstIndex - copied));
-            GridThinning.AppendThinned(grid, light, indices);
-            copied = grid.FirstIndex + grid.IndexCount;
+            indices.AddRange(source.AsSpan(copied, cut.FirstIndex - copied));
+            cut.AppendThinned(light, source, indices);
+            copied = cut.FirstIndex + cut.IndexCount;
         }
 
         indices.AddRange(source.AsSpan(copied));

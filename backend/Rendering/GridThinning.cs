@@ -13,14 +13,6 @@ namespace Nighthouse.Raylib.Rendering;
 /// </summary>
 internal static class GridThinning
 {
-    /// <summary>The most openness may be off by, out of 1.</summary>
-    private const float OpennessTolerance = 0.02f;
-
-    /// <summary>The most a baked colour channel may be off by: a little of nothing, a share of a bright one.</summary>
-    private const float LightTolerance = 0.01f;
-
-    private const float LightShareTolerance = 0.05f;
-
     /// <summary>Appends the kept cells' triangles (the grid's own winding) to <paramref name="into"/>.</summary>
     public static void AppendThinned(SurfaceGrid grid, ReadOnlySpan<Vector4> light, List<int> into)
     {
@@ -156,7 +148,7 @@ internal static class GridThinning
                 var shown = u >= v
                     ? corner + (u * (along - corner)) + (v * (opposite - along))
                     : corner + (v * (above - corner)) + (u * (opposite - above));
-                if (!Near(light[grid.Point(i, j)], shown))
+                if (!BakedLightTolerance.Near(light[grid.Point(i, j)], shown))
                 {
                     return false;
                 }
@@ -164,13 +156,5 @@ internal static class GridThinning
         }
 
         return true;
-    }
-
-    private static bool Near(Vector4 actual, Vector4 shown)
-    {
-        var miss = Vector4.Abs(actual - shown);
-        var brightest = MathF.Max(actual.X, MathF.Max(actual.Y, actual.Z));
-        var allowed = LightTolerance + (LightShareTolerance * brightest);
-        return miss.W <= OpennessTolerance && miss.X <= allowed && miss.Y <= allowed && miss.Z <= allowed;
     }
 }

@@ -163,7 +163,7 @@ internal sealed class StaticBatch(Material material) : IMergedMesh, IDisposable
     {
         if (surface.Count > 0)
         {
-            var piece = new BatchPiece(new MeshData([.. surface.Positions], [.. surface.Normals], [.. surface.Uvs], [.. surface.Indices]), [.. surface.Colours], [.. surface.Grids]);
+            var piece = new BatchPiece(new MeshData([.. surface.Positions], [.. surface.Normals], [.. surface.Uvs], [.. surface.Indices]), [.. surface.Colours], [.. surface.Cuts]);
             pieces.Add(GpuMesh.Upload(piece.Data, piece.Colours));
             unbaked.Add(piece);
         }

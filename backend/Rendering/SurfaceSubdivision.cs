@@ -35,7 +35,7 @@ internal static class SurfaceSubdivision
         var across = Cuts(Vector3.Distance(positions[a], positions[b]));
         var up = Cuts(Vector3.Distance(positions[a], positions[d]));
         var first = into.Count;
-        into.Grids.Add(new SurfaceGrid(first, across, up, into.Indices.Count));
+        into.Cuts.Add(new SurfaceGrid(first, across, up, into.Indices.Count));
         for (var j = 0; j <= up; j++)
         {
             for (var i = 0; i <= across; i++)
@@ -80,6 +80,7 @@ internal static class SurfaceSubdivision
 
         // Row i runs from the a-b edge (i = 0) towards c; point (i, j) weighs c by i/n and b by j/n.
         var first = into.Count;
+        into.Cuts.Add(new CutTriangle(first, cuts, into.Indices.Count));
         for (var i = 0; i <= cuts; i++)
         {
             for (var j = 0; j <= cuts - i; j++)
@@ -114,5 +115,5 @@ internal static class SurfaceSubdivision
     private static int Cuts(float length) => Math.Clamp((int)MathF.Ceiling(length / Step), 1, MostCuts);
 
     /// <summary>Index of point (i, 0) within the triangle's points: rows before i hold n + 1, n, ... points.</summary>
-    private static int RowStart(int i, int cuts) => (i * (cuts + 1)) - (i * (i - 1) / 2);
+    public static int RowStart(int i, int cuts) => (i * (cuts + 1)) - (i * (i - 1) / 2);
 }

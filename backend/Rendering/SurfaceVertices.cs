@@ -23,8 +23,8 @@ internal sealed class SurfaceVertices
     /// <summary>Clockwise-front triangles, as the meshes of the world hold them.</summary>
     public List<int> Indices { get; } = [];
 
-    /// <summary>The faces cut as grids, in the order their indices were appended.</summary>
-    public List<SurfaceGrid> Grids { get; } = [];
+    /// <summary>The faces and triangles cut finer, in the order their indices were appended.</summary>
+    public List<ISurfaceCut> Cuts { get; } = [];
 
     public int Count => Positions.Count;
 
@@ -44,6 +44,6 @@ internal sealed class SurfaceVertices
         Uvs.Clear();
         Colours.Clear();
         Indices.Clear();
-        Grids.Clear();
+        Cuts.Clear();
     }
 }

@@ -21,7 +21,7 @@ public sealed class BatchPieceThinningTests
         return new BatchPiece(
             new MeshData([.. surface.Positions], [.. surface.Normals], [.. surface.Uvs], [.. surface.Indices]),
             [.. surface.Colours],
-            [.. surface.Grids]);
+            [.. surface.Cuts]);
     }
 
     public static TheoryData<string> Lights => ["even", "dark corner", "lamp pool", "stripe"];
@@ -84,7 +84,26 @@ public sealed class BatchPieceThinningTests
         Assert.Equal(3, thinned.Colours.Count(c => c.Equals(Color.Red)));
         Assert.Equal(3, kept.Count(l => l.X == 0.5f));
         Assert.All(Loose, corner => Assert.Contains(thinned.Data.Positions, p => p == corner));
-        Assert.Empty(thinned.Grids);
+        Assert.Empty(thinned.Cuts);
+    }
+
+    [Theory]
+    [InlineData("even", 1)]
+    [InlineData("lamp pool", 100)]
+    public void ACutTriangleIsWholeAgainWhereItsLightIsEvenAndStaysCutWhereItIsNot(string light, int triangles)
+    {
+        // A 2 m right triangle on the floor, its longest edge 2.83 m: cut 10 times along each edge.
+        Vector3[] corners = [new(2f, 0f, 0f), new(2f, 0f, 2f), new(4f, 0f, 0f)];
+        var surface = new SurfaceVertices();
+        SurfaceSubdivision.AddTriangle(surface, corners, Up, Uvs, 0, 1, 2, Color.White);
+        var piece = new BatchPiece(new MeshData([.. surface.Positions], [.. surface.Normals], [.. surface.Uvs], [.. surface.Indices]), [.. surface.Colours], [.. surface.Cuts]);
+
+        var (thinned, kept) = piece.Thinned([.. piece.Data.Positions.Select(p => LightAt(light, p))]);
+
+        Assert.Equal(triangles, thinned.Data.TriangleCount);
+        Assert.Equal(Area(piece.Data), Area(thinned.Data), 1e-3f);
+        Assert.All(thinned.Data.Indices.Chunk(3), t => Assert.True(Vector3.Cross(thinned.Data.Positions[t[1]] - thinned.Data.Positions[t[0]], thinned.Data.Positions[t[2]] - thinned.Data.Positions[t[0]]).Y > 0f, "a triangle turned its back to the side the floor faces"));
+        Assert.Equal(thinned.Data.Positions.Length, kept.Length);
     }
 
     private static float Area(MeshData data) =>
