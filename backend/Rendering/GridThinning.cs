@@ -9,7 +9,8 @@ namespace Nighthouse.Raylib.Rendering;
 /// on one thread, twice a frame with the shadow map. The grid is halved again and again, from
 /// the whole face down, wherever a cell's two triangles would show a point inside it visibly
 /// wrong. A cell with smaller neighbours has their corners on its edges: it is cut as a fan
-/// through them, so that no vertex sits in the middle of a neighbour's edge (which would crack).
+/// (one step across, a zigzag) through them, so that no vertex sits in the middle of a
+/// neighbour's edge (which would crack).
 /// </summary>
 internal static class GridThinning
 {
