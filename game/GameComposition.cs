@@ -44,6 +44,8 @@ public static class GameComposition
     /// </summary>
     public static World Compose(WorldOptions options, GameDevices devices)
     {
+        // The sounds are made on the thread pool while the systems and the content files are set up.
+        var sounds = Task.Run(() => Sounds.Value);
         var content = devices.ContentFolder;
         var world = new World(options.Build is null ? options with { Build = BuildList.Standard(Path.Combine(content, "scenes")) } : options);
         var types = new ComponentTypes();
@@ -68,16 +70,15 @@ public static class GameComposition
         world.AddSystem(new SoundCaptions());
         world.AddSystem(new SettingsSystem(devices.Settings, EnglishTexts(content)) { OffersBrightnessCheck = devices.HasPlayerAtTheScreen });
 
-        foreach (var clip in Sounds.Value)
-        {
-            world.Assets.Register(clip.Name, clip);
-        }
-
         GameTextures.RegisterAll(world.Assets);
         PrimitiveMeshes.RegisterAll(world.Assets);
         AnimationLibrary.LoadFolder(world, Path.Combine(content, "animation"));
         MaterialLibrary.LoadFolder(world, Path.Combine(content, "materials"));
         MeshLibrary.LoadFolder(world, Path.Combine(content, "meshes"));
+        foreach (var clip in sounds.GetAwaiter().GetResult())
+        {
+            world.Assets.Register(clip.Name, clip);
+        }
 
         // The bridge object the host calls back lives in this world.
         ADController.UseWorld(world);
