@@ -117,13 +117,13 @@ internal static class GridThinning
         {
             // One long side runs with the grid's winding (the bottom, or the right), the other against it.
             var upright = right - left == 1;
-            var with = outline.Where(p => upright ? p.I == right : p.J == bottom).OrderBy(p => upright ? p.J : p.I).ToList();
-            var against = outline.Where(p => upright ? p.I == left : p.J == top).OrderBy(p => upright ? p.J : p.I).ToList();
+            Func<(int I, int J), int> along = upright ? p => p.J : p => p.I;
+            var with = outline.Where(p => upright ? p.I == right : p.J == bottom).OrderBy(along).ToList();
+            var against = outline.Where(p => upright ? p.I == left : p.J == top).OrderBy(along).ToList();
             var (m, k) = (0, 0);
             while (m + 1 < with.Count || k + 1 < against.Count)
             {
-                var alongWith = k + 1 >= against.Count
-                    || (m + 1 < with.Count && (upright ? with[m + 1].J <= against[k + 1].J : with[m + 1].I <= against[k + 1].I));
+                var alongWith = k + 1 >= against.Count || (m + 1 < with.Count && along(with[m + 1]) <= along(against[k + 1]));
                 var (from, to) = alongWith ? (with[m], with[++m]) : (against[k], against[++k]);
                 var other = alongWith ? against[k] : with[m];
                 into.AddRange(alongWith

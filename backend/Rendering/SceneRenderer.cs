@@ -268,23 +268,37 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The first picture is never shown: it draws its surfaces once more with each other form of
-    /// the lighting program (the flashlight on and off, lamps at run time or none), so that the
-    /// graphics driver has built them for their draw states before play first needs one, which
-    /// would otherwise stall.
+    /// The first picture is never shown: it draws its surfaces once more with each form of the
+    /// lighting program it has not drawn them with (the flashlight on and off, lamps at run time
+    /// or none), so that the graphics driver has built them all for their draw states before play
+    /// first needs one, which would otherwise stall.
     /// </summary>
     private void WarmEveryProgram(Vector3 eye, in Frustum frustum, Matrix4x4 viewProjection)
     {
         var flashOn = lighting.FlashOn;
         foreach (var flash in (ReadOnlySpan<bool>)[true, false])
         {
-            foreach (var lamps in (ReadOnlySpan<int>)[0, 1])
+            foreach (var lamps in (ReadOnlySpan<bool>)[true, false])
             {
+                var movingDrawn = flash == flashOn && lamps == (lighting.Count > 0);
+                var staticDrawn = flash == flashOn && lamps == (lighting.RunTimeCount > 0);
+                if (movingDrawn && staticDrawn)
+                {
+                    continue;
+                }
+
                 lighting.FlashOn = flash;
                 lit.BeginView(lighting, eye, shadows, profile);
-                lit.SetLightCount(lamps);
-                DrawMovingThings(frustum, viewProjection, shaded: true);
-                DrawMerged(batches.All, frustum, viewProjection);
+                lit.SetLightCount(lamps ? 1 : 0);
+                if (!movingDrawn)
+                {
+                    DrawMovingThings(frustum, viewProjection, shaded: true);
+                }
+
+                if (!staticDrawn)
+                {
+                    DrawMerged(batches.All, frustum, viewProjection);
+                }
             }
         }
 

@@ -110,7 +110,7 @@ vec3 flashlight(vec3 normal, vec3 sigmaX, vec3 sigmaY, vec2 heightChange)
         if (beam > 0.0)
         {
             // The beam shows the surface's relief (planks' gaps, grout, peeling edges); lamps and
-            // baked light, spread over whole surfaces, leave it out, which spares most pixels the work.
+            // baked light, spread over whole surfaces, leave it out.
             float shown = facing;
             if (reliefOn != 0)
             {

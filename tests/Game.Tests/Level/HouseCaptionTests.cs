@@ -23,10 +23,7 @@ public sealed class HouseCaptionTests
 
     public HouseCaptionTests()
     {
-        game.World.Scenes.LoadFile(Path.Combine(GameRig.ContentFolder, "scenes", "house.yaml"));
-        game.World.Scenes.ApplyPendingLoad();
-        game.RunFrames(2);
-        GameManager.Instance.closeTipsPanel();
+        game.EnterTheHouse();
         foreach (var task in game.World.FindAll<tipsRenW>())
         {
             task.Owner.SetActive(false);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nighthouse.Game.Flow;
 using Nighthouse.Game.Tests.Rigs;
 
 namespace Nighthouse.Game.Tests.Level;
@@ -16,10 +15,7 @@ public sealed class HousePatrolTests
     public void TheKitchenMonsterWalksRoundTheDiningTable()
     {
         var game = new GameRig();
-        game.World.Scenes.LoadFile(Path.Combine(GameRig.ContentFolder, "scenes", "house.yaml"));
-        game.World.Scenes.ApplyPendingLoad();
-        game.RunFrames(2);
-        GameManager.Instance.closeTipsPanel();
+        game.EnterTheHouse();
         var monster = game.World.FindByPath("/House/Kitchen/Monster")!;
         var table = game.World.FindByPath("/House/Kitchen/DiningTable")!.Position;
 

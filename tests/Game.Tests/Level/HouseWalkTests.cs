@@ -33,10 +33,7 @@ public sealed class HouseWalkTests
 
     public HouseWalkTests()
     {
-        game.World.Scenes.LoadFile(Path.Combine(GameRig.ContentFolder, "scenes", "house.yaml"));
-        game.World.Scenes.ApplyPendingLoad();
-        game.RunFrames(2);
-        GameManager.Instance.closeTipsPanel();
+        game.EnterTheHouse();
         player = game.World.FindByName("FPSController")!;
         LeaveOnlyTheBuilding();
     }

@@ -65,6 +65,15 @@ public sealed class GameRig
         }
     }
 
+    /// <summary>Loads the house as the level and runs its first two frames, the control tip closed: the player awake in the bedroom.</summary>
+    public void EnterTheHouse()
+    {
+        World.Scenes.LoadFile(Path.Combine(ContentFolder, "scenes", "house.yaml"));
+        World.Scenes.ApplyPendingLoad();
+        RunFrames(2);
+        GameManager.Instance.closeTipsPanel();
+    }
+
     /// <summary>Runs frames until <paramref name="seconds"/> more of game time have passed, or until the game stands still.</summary>
     public void Wait(double seconds)
     {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nighthouse.Engine.Audio;
 using Nighthouse.Engine.Core;
-using Nighthouse.Game.Flow;
 using Nighthouse.Game.Settings;
 using Nighthouse.Game.Tests.Rigs;
 
@@ -35,10 +34,7 @@ public sealed class HouseAmbienceTests
     private static Dictionary<string, float> LoudnessBesideEachRoomSound(SoundVolumes volumes)
     {
         var game = new GameRig(settings: PlayerSettings.Defaults with { Volumes = volumes });
-        game.World.Scenes.LoadFile(Path.Combine(GameRig.ContentFolder, "scenes", "house.yaml"));
-        game.World.Scenes.ApplyPendingLoad();
-        game.RunFrames(2);
-        GameManager.Instance.closeTipsPanel();
+        game.EnterTheHouse();
         var player = game.World.FindByName("FPSController")!;
 
         var loudness = new Dictionary<string, float>();
