@@ -7,7 +7,7 @@ using Material = Nighthouse.Engine.Rendering.Material;
 namespace Nighthouse.Raylib.Rendering;
 
 /// <summary>
-/// Sorts the frame's moving renderers that some pass can see: small meshes go into per-material
+/// Sorts the frame's moving renderers that some pass may see: small meshes go into per-material
 /// <see cref="DynamicBatch"/>es, large ones are drawn on their own. They are taken nearest the eye
 /// first, so each batch, and the batches in their order, draw front to back: the depth test then
 /// spares software GL the shading of what a nearer thing hides.
@@ -26,11 +26,12 @@ internal sealed class DynamicBatches : IDisposable
     /// <summary>Renderers drawn one by one.</summary>
     public List<ModelRenderer> Singles { get; } = [];
 
-    private static readonly Comparer<(float Distance, ModelRenderer Renderer)> NearestFirst = Comparer<(float Distance, ModelRenderer Renderer)>.Create(static (a, b) => a.Distance.CompareTo(b.Distance));
+    private static readonly Comparer<Candidate> NearestFirst = Comparer<Candidate>.Create(static (a, b) => a.Distance.CompareTo(b.Distance));
 
-    private readonly List<(float Distance, ModelRenderer Renderer)> seen = [];
+    private readonly List<Candidate> seen = [];
 
-    public void Build(List<ModelRenderer> renderers, Material plain, ReadOnlySpan<Frustum> passes, Vector3 eye)
+    /// <summary>Sorts the renderers whose world box <paramref name="isSeen"/> keeps, nearest <paramref name="eye"/> first.</summary>
+    public void Build(List<ModelRenderer> renderers, Material plain, Func<AxisAlignedBox, bool> isSeen, Vector3 eye)
     {
         active.Clear();
         open.Clear();
@@ -38,19 +39,16 @@ internal sealed class DynamicBatches : IDisposable
         seen.Clear();
         foreach (var renderer in renderers)
         {
-            if (renderer.Mesh is { Bounds: { } bounds } && SeenByAny(passes, bounds, renderer.Owner.LocalToWorld))
+            if (renderer.Mesh is { Bounds: { } bounds } && bounds.Transformed(renderer.Owner.LocalToWorld) is var placed && isSeen(placed))
             {
-                seen.Add((Vector3.DistanceSquared(eye, renderer.Owner.Position), renderer));
+                seen.Add(new Candidate(Vector3.DistanceSquared(eye, renderer.Owner.Position), renderer, placed));
             }
         }
 
         seen.Sort(NearestFirst);
-        foreach (var (_, renderer) in seen)
+        foreach (var (_, renderer, placed) in seen)
         {
             var mesh = renderer.Mesh!;
-            var bounds = mesh.Bounds!.Value;
-            var placement = renderer.Owner.LocalToWorld;
-
             if (mesh.Positions.Length > MergeLimit)
             {
                 Singles.Add(renderer);
@@ -58,7 +56,7 @@ internal sealed class DynamicBatches : IDisposable
             }
 
             var material = renderer.Material ?? plain;
-            var placed = bounds.Transformed(placement);
+            var placement = renderer.Owner.LocalToWorld;
             if (!open.TryGetValue(material, out var batch) || !batch.TryAppend(mesh, placement, renderer.Colour, placed))
             {
                 batch = Take(material);
@@ -66,19 +64,6 @@ internal sealed class DynamicBatches : IDisposable
                 batch.TryAppend(mesh, placement, renderer.Colour, placed);
             }
         }
-    }
-
-    private static bool SeenByAny(ReadOnlySpan<Frustum> passes, AxisAlignedBox bounds, Matrix4x4 placement)
-    {
-        foreach (var pass in passes)
-        {
-            if (pass.Intersects(bounds, placement))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private DynamicBatch Take(Material material)
@@ -94,6 +79,8 @@ internal sealed class DynamicBatches : IDisposable
         active.Add(batch);
         return batch;
     }
+
+    private readonly record struct Candidate(float Distance, ModelRenderer Renderer, AxisAlignedBox Placed);
 
     public void Dispose()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Nighthouse.Engine.Core;
+using Nighthouse.Engine.Geometry;
 using Nighthouse.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -29,6 +30,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<ColourFilter> filters = [];
     private readonly List<Atmosphere> atmospheres = [];
     private readonly List<LightShaft> shaftList = [];
+    private readonly List<ViewZone> zones = [];
+    private readonly List<ViewOpening> openings = [];
+    private readonly ZoneVisibility rooms = new();
 
     private readonly TextureBank textures;
     private readonly LitShader lit = new();
@@ -48,6 +52,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LightPicker picker = new();
     private readonly FrameLighting lighting = new();
     private readonly Action<Matrix4x4> drawCasters;
+    private readonly Func<AxisAlignedBox, bool> movingThingSeen;
     private long frame;
 
     /// <summary>A renderer drawing with <paramref name="textures"/>, which it then owns.</summary>
@@ -55,6 +60,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         this.textures = textures;
         drawCasters = DrawCasters;
+        movingThingSeen = MovingThingSeen;
     }
 
     public RenderStats Stats { get; } = new();
@@ -86,7 +92,8 @@ internal sealed class SceneRenderer : IDisposable
         Stats.BeginFrame();
         textures.Prepare(world.Assets);
         Gather(world);
-        batches.Update(staticRenderers, lights, Plain);
+        rooms.Build(zones, openings);
+        batches.Update(staticRenderers, lights, Plain, rooms);
         post.EnsureSize(width, height, RenderScale);
 
         var main = ViewCamera.PickMain(cameras);
@@ -113,7 +120,18 @@ internal sealed class SceneRenderer : IDisposable
             passes.Add(ShadowMap.ViewOf(flashlight, beam));
         }
 
-        moving.Build(renderers, Plain, CollectionsMarshal.AsSpan(passes), main?.Owner.Position ?? Vector3.Zero);
+        // The flashlight shines from beside the main camera's eye, so what it lights in the rooms
+        // that eye cannot see into is never seen; other cameras may look into other rooms.
+        if (main is not null)
+        {
+            LookFrom(main, aspect);
+        }
+        else
+        {
+            rooms.SeeEverything();
+        }
+
+        moving.Build(renderers, Plain, movingThingSeen, main?.Owner.Position ?? Vector3.Zero);
         StageClock?.StageDone("merge moving");
         if (flashlight is not null)
         {
@@ -161,7 +179,11 @@ internal sealed class SceneRenderer : IDisposable
         filters.Clear();
         atmospheres.Clear();
         shaftList.Clear();
+        zones.Clear();
+        openings.Clear();
         EnabledComponents.Collect(world, cameras);
+        EnabledComponents.Collect(world, zones);
+        EnabledComponents.Collect(world, openings);
         EnabledComponents.Collect(world, shaftList);
         EnabledComponents.Collect(world, lights);
         EnabledComponents.Collect(world, emitters);
@@ -235,6 +257,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         picker.Pick(lights, flashlight, eye, frustum, lighting);
+        LookFrom(camera, aspect);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -250,7 +273,7 @@ internal sealed class SceneRenderer : IDisposable
 
         StageClock?.StageDone("moving things");
         lit.SetLightCount(lighting.RunTimeCount);
-        DrawMerged(batches.All, frustum, viewProjection);
+        DrawStatic(viewProjection);
         if (frame == 1)
         {
             WarmEveryProgram(eye, frustum, viewProjection);
@@ -297,7 +320,7 @@ internal sealed class SceneRenderer : IDisposable
 
                 if (!staticDrawn)
                 {
-                    DrawMerged(batches.All, frustum, viewProjection);
+                    DrawStatic(viewProjection);
                 }
             }
         }
@@ -356,18 +379,70 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (frustum.Intersects(batch.Bounds))
             {
-                lit.SetSurface(batch.Material, Vector4.One, textures);
-                lit.SetPlacement(Matrix4x4.Identity, viewProjection);
-                batch.Draw(Stats);
+                DrawLit(batch, viewProjection);
             }
         }
     }
 
-    /// <summary>Draws into the shadow map what the light's view (the last pass) can see.</summary>
+    /// <summary>Draws the static batches the last camera looked from may see, in its room and through its openings.</summary>
+    private void DrawStatic(Matrix4x4 viewProjection)
+    {
+        foreach (var batch in batches.All)
+        {
+            if (rooms.MaySee(batch.Bounds))
+            {
+                DrawLit(batch, viewProjection);
+            }
+        }
+    }
+
+    private void DrawLit(IMergedMesh batch, Matrix4x4 viewProjection)
+    {
+        lit.SetSurface(batch.Material, Vector4.One, textures);
+        lit.SetPlacement(Matrix4x4.Identity, viewProjection);
+        batch.Draw(Stats);
+    }
+
+    private void LookFrom(ViewCamera camera, float aspect) =>
+        rooms.Look(camera.Owner.Position, camera.Owner.Rotation, camera.FieldOfView, aspect, camera.Near, camera.Far);
+
+    /// <summary>
+    /// Whether a moving thing with this world box is seen: by the main camera through the rooms'
+    /// openings, by another camera in its view, or by the flashlight in a room the main camera
+    /// sees into (its shadow may fall in sight).
+    /// </summary>
+    private bool MovingThingSeen(AxisAlignedBox placed)
+    {
+        if (rooms.MaySee(placed))
+        {
+            return true;
+        }
+
+        for (var i = 1; i < passes.Count; i++)
+        {
+            var isFlashlight = i >= cameras.Count;
+            if (passes[i].Intersects(placed) && (!isFlashlight || rooms.SeesInto(placed)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Draws into the shadow map what the light's view (the last pass) can see, of the rooms the main camera sees into.</summary>
     private void DrawCasters(Matrix4x4 viewProjection)
     {
         var lightView = passes[^1];
-        CastMerged(batches.All, lightView, viewProjection);
+        foreach (var batch in batches.All)
+        {
+            if (rooms.SeesInto(batch.Bounds) && lightView.Intersects(batch.Bounds))
+            {
+                shadows.SetCasterPlacement(Matrix4x4.Identity, viewProjection);
+                batch.Draw(Stats);
+            }
+        }
+
         CastMerged(moving.Batches, lightView, viewProjection);
 
         foreach (var renderer in moving.Singles)

@@ -6,8 +6,8 @@ using Nighthouse.Engine.Rendering;
 namespace Nighthouse.Raylib.Rendering;
 
 /// <summary>
-/// Keeps the static renderers merged per material and per cell of <see cref="CellSize"/> metres,
-/// so that a room costs a few draws and the cells out of view are skipped. Each frame compares
+/// Keeps the static renderers merged per material, per room and per cell of <see cref="CellSize"/>
+/// metres, so that a room costs a few draws and the cells and rooms out of view are skipped. Each frame compares
 /// the static renderers with what the batches hold and rebuilds only the batches that changed
 /// (a renderer switched on or off, moved, retinted or given another mesh); a change of the static
 /// lights bakes every batch again. Rebuilt batches draw at once; their light is baked on the
@@ -34,10 +34,11 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>Whether light is being baked for batches (not yet put in).</summary>
     public bool Baking => bakes.Count > 0;
 
-    public void Update(List<ModelRenderer> staticRenderers, List<LightSource> lights, Material plain)
+    /// <summary>Brings the batches up to this frame's static renderers and lights; each renderer goes to the batch of its room in <paramref name="rooms"/>.</summary>
+    public void Update(List<ModelRenderer> staticRenderers, List<LightSource> lights, Material plain, ZoneVisibility rooms)
     {
         ApplyFinishedBakes();
-        Group(staticRenderers, plain);
+        Group(staticRenderers, plain, rooms);
         var relight = LightsChanged(lights);
         outdated.Clear();
         foreach (var entry in grouping)
@@ -114,7 +115,7 @@ internal sealed class StaticBatches : IDisposable
         }
     }
 
-    private void Group(List<ModelRenderer> staticRenderers, Material plain)
+    private void Group(List<ModelRenderer> staticRenderers, Material plain, ZoneVisibility rooms)
     {
         foreach (var members in grouping.Values)
         {
@@ -129,8 +130,9 @@ internal sealed class StaticBatches : IDisposable
             }
 
             var placement = renderer.Owner.LocalToWorld;
-            var centre = bounds.Transformed(placement).Center / CellSize;
-            var key = new BatchKey(renderer.Material ?? plain, (int)MathF.Floor(centre.X), (int)MathF.Floor(centre.Y), (int)MathF.Floor(centre.Z));
+            var worldBounds = bounds.Transformed(placement);
+            var cell = worldBounds.Center / CellSize;
+            var key = new BatchKey(renderer.Material ?? plain, rooms.RoomHolding(worldBounds), (int)MathF.Floor(cell.X), (int)MathF.Floor(cell.Y), (int)MathF.Floor(cell.Z));
             if (!grouping.TryGetValue(key, out var members))
             {
                 grouping[key] = members = [];
@@ -201,7 +203,7 @@ internal sealed class StaticBatches : IDisposable
         grouping.Clear();
     }
 
-    internal readonly record struct BatchKey(Material Material, int X, int Y, int Z);
+    internal readonly record struct BatchKey(Material Material, ViewZone? Room, int X, int Y, int Z);
 
     /// <summary>One build of a batch baked: each piece thinned, with its light.</summary>
     private readonly record struct Bake(StaticBatch Batch, int Generation, (BatchPiece Piece, Vector4[] Light)[] Pieces);

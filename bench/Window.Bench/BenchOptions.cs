@@ -24,6 +24,9 @@ internal sealed record BenchOptions
 
     public required WindowSettings Settings { get; init; }
 
+    /// <summary>A file for one line a measured frame: its time, triangles and the main camera's place (where the slow frames are).</summary>
+    public string? Timeline { get; init; }
+
     /// <summary>A folder for one screenshot of each room, taken on the first measured frame.</summary>
     public string? Screenshots { get; init; }
 }

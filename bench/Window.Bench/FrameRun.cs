@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using Nighthouse.Engine.Core;
+using Nighthouse.Engine.Rendering;
 using Nighthouse.Raylib.Window;
 
 namespace Nighthouse.WindowBench;
@@ -82,6 +84,8 @@ internal sealed class FrameRun
         var collectionsAtStart = 0;
         var rebuildsAtStart = 0;
         var rebuilds = 0;
+        var places = new List<(int Triangles, Vector3 Eye)>(total);
+        ViewCamera? eye = null;
         double? routeStart = null;
         var routeDone = false;
         // Frames are counted from the window's first, not by the world's count: a room may have run frames before it opened.
@@ -126,6 +130,11 @@ internal sealed class FrameRun
                 {
                     drawCalls = Math.Max(drawCalls, host.LastDrawCalls);
                     triangles = Math.Max(triangles, host.LastTriangles);
+                    if (options.Timeline is not null)
+                    {
+                        eye ??= ViewCamera.FindMain(world);
+                        places.Add((host.LastTriangles, eye?.Owner.Position ?? default));
+                    }
                     rebuilds = host.StaticBatchRebuilds - rebuildsAtStart;
                     if (route is not null && HouseRoute.Interruption(world) is { } interruption)
                     {
@@ -148,6 +157,11 @@ internal sealed class FrameRun
 
         var worstFirst = host.FrameTimes.Take(FirstFrames).Max();
         var measured = route is null ? options.Frames : host.FrameTimes.Count - options.WarmupFrames;
+        if (options.Timeline is { } timeline)
+        {
+            WriteTimeline(timeline, host.FrameTimes.Skip(options.WarmupFrames).Take(measured), places);
+        }
+
         return new FrameRun(
             name,
             [.. host.FrameTimes.Skip(options.WarmupFrames).Take(measured)],
@@ -163,6 +177,12 @@ internal sealed class FrameRun
             FromLaunch = fromLaunch,
             Profile = profile,
         };
+    }
+
+    private static void WriteTimeline(string file, IEnumerable<double> seconds, List<(int Triangles, Vector3 Eye)> places)
+    {
+        var lines = seconds.Zip(places, static (time, place) => string.Create(CultureInfo.InvariantCulture, $"{time * 1000.0:F2} {place.Triangles} {place.Eye.X:F2} {place.Eye.Y:F2} {place.Eye.Z:F2}"));
+        File.WriteAllLines(file, ["ms triangles x y z", .. lines]);
     }
 
     public string Describe(BenchOptions options)

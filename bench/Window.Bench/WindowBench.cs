@@ -43,6 +43,7 @@ internal static class WindowBench
                     "--size" => options with { Settings = WithSize(options.Settings, Value(args, ++i)) },
                     "--render-scale" => options with { Settings = options.Settings with { RenderScale = Scale(args, ++i), AdaptRenderScale = false } },
                     "--screenshot" => options with { Screenshots = Value(args, ++i) },
+                    "--timeline" => options with { Timeline = Value(args, ++i) },
                     "--texture-cache" => options with { Settings = options.Settings with { TextureCacheFolder = Value(args, ++i) } },
                     _ when rooms.ContainsKey(args[i]) => Select(options, selected, args[i]),
                     _ => throw new ArgumentException($"unknown room or option \"{args[i]}\""),
@@ -51,7 +52,7 @@ internal static class WindowBench
         }
         catch (ArgumentException error)
         {
-            Console.Error.WriteLine($"{error.Message}. Rooms: {string.Join(", ", rooms.Keys)}; options: --frames N (measured, default {BenchOptions.DefaultFrames}), --warmup N (frames, default {BenchOptions.DefaultWarmupFrames}), --render-scale S (fixed), --capped, --profile (time each stage of drawing), --size WxH, --screenshot FOLDER, --texture-cache FOLDER (painted pictures kept between runs).");
+            Console.Error.WriteLine($"{error.Message}. Rooms: {string.Join(", ", rooms.Keys)}; options: --frames N (measured, default {BenchOptions.DefaultFrames}), --warmup N (frames, default {BenchOptions.DefaultWarmupFrames}), --render-scale S (fixed), --capped, --profile (time each stage of drawing), --size WxH, --screenshot FOLDER, --timeline FILE (each measured frame: time, triangles, where the camera was), --texture-cache FOLDER (painted pictures kept between runs).");
             return 2;
         }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Nighthouse.Engine.Geometry;
-using Nighthouse.Engine.Mathematics;
 
 namespace Nighthouse.Engine.Rendering;
 
@@ -34,16 +33,29 @@ public readonly struct Frustum
     /// </summary>
     public static Frustum Perspective(Vector3 position, Quaternion rotation, float verticalFieldOfView, float aspect, float nearDistance, float farDistance)
     {
-        if (!(verticalFieldOfView > 0f && verticalFieldOfView < 180f) || !(aspect > 0f) || !(nearDistance > 0f) || !(farDistance > nearDistance))
+        if (!(verticalFieldOfView > 0f && verticalFieldOfView < 180f) || !(aspect > 0f))
         {
-            throw new ArgumentException($"A view needs a field of view in (0, 180) degrees, a positive aspect and 0 < near < far; it has {verticalFieldOfView} degrees, aspect {aspect}, near {nearDistance}, far {farDistance}.");
+            throw new ArgumentException($"A view needs a field of view in (0, 180) degrees and a positive aspect; it has {verticalFieldOfView} degrees, aspect {aspect}.");
         }
 
-        var tanY = MathF.Tan(verticalFieldOfView * 0.5f * EulerAngles.DegToRad);
-        var tanX = tanY * aspect;
+        return Through(position, rotation, ViewAperture.Perspective(verticalFieldOfView, aspect), nearDistance, farDistance);
+    }
+
+    /// <summary>
+    /// The view from <paramref name="position"/> along the rotation's forward (+Z) axis that looks
+    /// only through <paramref name="aperture"/>, which need not be centred (the part of a view
+    /// that passes a doorway).
+    /// </summary>
+    public static Frustum Through(Vector3 position, Quaternion rotation, ViewAperture aperture, float nearDistance, float farDistance)
+    {
+        if (aperture.IsEmpty || !(nearDistance > 0f) || !(farDistance > nearDistance))
+        {
+            throw new ArgumentException($"A view needs an aperture with width and height and 0 < near < far; it has {aperture}, near {nearDistance}, far {farDistance}.");
+        }
+
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
 
-        // Side planes pass through the eye; in view space a point is inside the left plane when x >= -z tanX.
+        // Side planes pass through the eye; in view space a point is inside the left plane when x >= z left.
         Plane Side(Vector3 viewNormal)
         {
             var normal = Vector3.Normalize(Vector3.Transform(viewNormal, rotation));
@@ -53,10 +65,10 @@ public readonly struct Frustum
         return new Frustum(
             new Plane(forward, -Vector3.Dot(forward, position + (forward * nearDistance))),
             new Plane(-forward, Vector3.Dot(forward, position + (forward * farDistance))),
-            Side(new Vector3(1f, 0f, tanX)),
-            Side(new Vector3(-1f, 0f, tanX)),
-            Side(new Vector3(0f, 1f, tanY)),
-            Side(new Vector3(0f, -1f, tanY)));
+            Side(new Vector3(1f, 0f, -aperture.Left)),
+            Side(new Vector3(-1f, 0f, aperture.Right)),
+            Side(new Vector3(0f, 1f, -aperture.Bottom)),
+            Side(new Vector3(0f, -1f, aperture.Top)));
     }
 
     /// <summary>Whether the box <paramref name="local"/>, placed by <paramref name="localToWorld"/>, may be seen.</summary>
