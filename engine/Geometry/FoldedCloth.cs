@@ -9,7 +9,7 @@ namespace Nighthouse.Engine.Geometry;
 /// rounded edge. <see cref="Folds"/> waves of <see cref="FoldDepth"/> run across the width (a
 /// curtain's pleats), the hanging parts ripple towards their hem, and <see cref="Rumple"/> adds
 /// small creases drawn from <see cref="Seed"/>. Both sides are solid, so the sheet reads from
-/// behind too. u is metres across the cloth, v metres along it.
+/// behind too, unless it is <see cref="OneSided"/>. u is metres across the cloth, v metres along it.
 /// </summary>
 public sealed class FoldedCloth : MeshRecipe
 {
@@ -30,6 +30,9 @@ public sealed class FoldedCloth : MeshRecipe
 
     /// <summary>The largest distance between neighbouring grid points.</summary>
     public float Spacing = 0.05f;
+
+    /// <summary>Only the top (the +Y side, out over the drape) is made: for cloth whose underside is never seen, bedding on a mattress or a rug on the floor, at half the triangles.</summary>
+    public bool OneSided;
 
     public override MeshData Build()
     {
@@ -63,7 +66,7 @@ public sealed class FoldedCloth : MeshRecipe
         }
 
         var writer = new MeshWriter();
-        foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
+        foreach (var side in OneSided ? (ReadOnlySpan<float>)[1f] : [1f, -1f])
         {
             var first = -1;
             for (var i = 0; i <= columns; i++)

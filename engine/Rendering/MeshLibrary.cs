@@ -9,7 +9,7 @@ namespace Nighthouse.Engine.Rendering;
 /// <summary>
 /// Registers the generated meshes named in every *.yaml file of a folder, so that a renderer in a
 /// scene or template names its mesh as it names its material. Each entry is a mapping: the key
-/// <c>Shape</c> picks a <see cref="MeshRecipe"/> (BevelledBox, Cylinder, Lathe, Extrusion,
+/// <c>Shape</c> picks a <see cref="MeshRecipe"/> (BevelledBox, Capsule, Cylinder, Lathe, Extrusion,
 /// FoldedCloth) and the other keys set its measurements by their field names. Every mesh is built
 /// at load, so a bad measurement fails here, naming the file, the line and the mesh, not in the
 /// middle of play. A name given twice, or one of the built-in shapes, is a fault; so is a missing folder.

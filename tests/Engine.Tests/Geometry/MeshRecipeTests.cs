@@ -37,6 +37,8 @@ public sealed class MeshRecipeTests
         { "repeated point", new Extrusion { Outline = [new(0f, 0f), new(1f, 0f), new(1f, 0f), new(0f, 1f)] }, "same point" },
         { "cloth too fine", new FoldedCloth { Size = new(10f, 10f), Spacing = 0.01f }, "Spacing" },
         { "negative drape", new FoldedCloth { Drape = -0.1f }, "Drape" },
+        { "capsule shorter than its width", new Capsule { Radius = 0.5f, Height = 0.8f }, "twice the radius" },
+        { "capsule without rings", new Capsule { RingsPerEnd = 0 }, "1 ring per end" },
     };
 
     [Theory]
@@ -110,6 +112,24 @@ public sealed class MeshRecipeTests
     {
         var error = Assert.ThrowsAny<ArgumentException>(recipe.Build);
         Assert.True(error.Message.Contains(expected, StringComparison.Ordinal), $"{name}: {error.Message}");
+    }
+
+    [Fact]
+    public void OneSidedClothIsItsTopAloneFacingOut()
+    {
+        var both = new FoldedCloth { Size = new(1.4f, 2f), Drape = 0.3f, Spacing = 0.05f }.Build();
+        var top = new FoldedCloth { Size = new(1.4f, 2f), Drape = 0.3f, Spacing = 0.05f, OneSided = true }.Build();
+        Assert.Equal(both.Indices.Length / 2, top.Indices.Length);
+        Assert.Equal(both.Bounds, top.Bounds);
+
+        // Every triangle is wound to face the way its corners' normals point: up on the flat part, out on the drape.
+        for (var t = 0; t < top.Indices.Length; t += 3)
+        {
+            var (a, b, c) = Corners(top, t);
+            var normal = top.Normals[top.Indices[t]] + top.Normals[top.Indices[t + 1]] + top.Normals[top.Indices[t + 2]];
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), normal) > 0f, $"triangle {t / 3} faces in");
+            Assert.True(normal.Y > -0.01f, $"triangle {t / 3} faces down");
+        }
     }
 
     [Fact]

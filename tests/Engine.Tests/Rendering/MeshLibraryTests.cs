@@ -34,7 +34,7 @@ public sealed class MeshLibraryTests : IDisposable
     }
 
     [Theory]
-    [InlineData("a:\n  Shape: Teapot\n", ":2:10: a: there is no shape \"Teapot\"; the shapes are BevelledBox, Cylinder, Extrusion, FoldedCloth, Lathe")]
+    [InlineData("a:\n  Shape: Teapot\n", ":2:10: a: there is no shape \"Teapot\"; the shapes are BevelledBox, Capsule, Cylinder, Extrusion, FoldedCloth, Lathe")]
     [InlineData("a:\n  Size: [1, 1, 1]\n", ":2:3: a: the mesh \"a\" needs the key \"Shape\"")]
     [InlineData("a:\n  Shape: BevelledBox\n  Colour: 3\n", ":3:3: a: BevelledBox has no field \"Colour\"")]
     [InlineData("a:\n  Shape: BevelledBox\n  Size: [1, 1]\n", ":3:9: a: BevelledBox.Size needs a list of 3 numbers")]
