@@ -33,6 +33,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<ViewZone> zones = [];
     private readonly List<ViewOpening> openings = [];
     private readonly ZoneVisibility rooms = new();
+    private readonly ZoneVisibility litRooms = new();
 
     private readonly TextureBank textures;
     private readonly LitShader lit = new();
@@ -93,6 +94,7 @@ internal sealed class SceneRenderer : IDisposable
         textures.Prepare(world.Assets);
         Gather(world);
         rooms.Build(zones, openings);
+        litRooms.Build(zones, openings);
         batches.Update(staticRenderers, lights, Plain, rooms);
         post.EnsureSize(width, height, RenderScale);
 
@@ -120,8 +122,7 @@ internal sealed class SceneRenderer : IDisposable
             passes.Add(ShadowMap.ViewOf(flashlight, beam));
         }
 
-        // The flashlight shines from beside the main camera's eye, so what it lights in the rooms
-        // that eye cannot see into is never seen; other cameras may look into other rooms.
+        // The main camera's rooms decide its moving things; the flashlight's own, its shadows' casters.
         if (main is not null)
         {
             LookFrom(main, aspect);
@@ -129,6 +130,11 @@ internal sealed class SceneRenderer : IDisposable
         else
         {
             rooms.SeeEverything();
+        }
+
+        if (flashlight is not null)
+        {
+            ShadowMap.LookFrom(litRooms, flashlight, beam);
         }
 
         moving.Build(renderers, Plain, movingThingSeen, main?.Owner.Position ?? Vector3.Zero);
@@ -407,21 +413,20 @@ internal sealed class SceneRenderer : IDisposable
         rooms.Look(camera.Owner.Position, camera.Owner.Rotation, camera.FieldOfView, aspect, camera.Near, camera.Far);
 
     /// <summary>
-    /// Whether a moving thing with this world box is seen: by the main camera through the rooms'
-    /// openings, by another camera in its view, or by the flashlight in a room the main camera
-    /// sees into (its shadow may fall in sight).
+    /// Whether a moving thing with this world box is seen: by the main camera or the flashlight
+    /// through the rooms' openings (the flashlight's view is the last pass), or by another camera
+    /// in its view.
     /// </summary>
     private bool MovingThingSeen(AxisAlignedBox placed)
     {
-        if (rooms.MaySee(placed))
+        if (rooms.MaySee(placed) || (passes.Count > cameras.Count && litRooms.MaySee(placed)))
         {
             return true;
         }
 
-        for (var i = 1; i < passes.Count; i++)
+        for (var i = 1; i < cameras.Count; i++)
         {
-            var isFlashlight = i >= cameras.Count;
-            if (passes[i].Intersects(placed) && (!isFlashlight || rooms.SeesInto(placed)))
+            if (passes[i].Intersects(placed))
             {
                 return true;
             }
@@ -430,13 +435,13 @@ internal sealed class SceneRenderer : IDisposable
         return false;
     }
 
-    /// <summary>Draws into the shadow map what the light's view (the last pass) can see, of the rooms the main camera sees into.</summary>
+    /// <summary>Draws into the shadow map what the light's view (the last pass) can see, through the rooms' openings for the static batches.</summary>
     private void DrawCasters(Matrix4x4 viewProjection)
     {
         var lightView = passes[^1];
         foreach (var batch in batches.All)
         {
-            if (rooms.SeesInto(batch.Bounds) && lightView.Intersects(batch.Bounds))
+            if (litRooms.MaySee(batch.Bounds))
             {
                 shadows.SetCasterPlacement(Matrix4x4.Identity, viewProjection);
                 batch.Draw(Stats);

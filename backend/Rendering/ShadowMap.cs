@@ -39,7 +39,11 @@ internal sealed class ShadowMap : IDisposable
     public Matrix4x4 LightViewProjection { get; private set; } = Matrix4x4.Identity;
     /// <summary>The view of the spot light <paramref name="light"/> from the pose <paramref name="beam"/> (where the beam is drawn).</summary>
     public static Frustum ViewOf(LightSource light, (Vector3 Position, Quaternion Rotation) beam) =>
-        Frustum.Perspective(beam.Position, beam.Rotation, FieldOfView(light), 1f, NearDistance, MathF.Max(light.Range, NearDistance * 2f));
+        Frustum.Perspective(beam.Position, beam.Rotation, FieldOfView(light), 1f, NearDistance, FarDistance(light));
+
+    /// <summary>Works out which rooms the light at the pose <paramref name="beam"/> shines into, through which openings.</summary>
+    public static void LookFrom(ZoneVisibility rooms, LightSource light, (Vector3 Position, Quaternion Rotation) beam) =>
+        rooms.Look(beam.Position, beam.Rotation, FieldOfView(light), 1f, NearDistance, FarDistance(light));
 
     /// <summary>
     /// Draws the casters from <paramref name="light"/> at the pose <paramref name="beam"/>: <paramref name="drawCasters"/> gets the
@@ -47,7 +51,7 @@ internal sealed class ShadowMap : IDisposable
     /// </summary>
     public void Render(LightSource light, (Vector3 Position, Quaternion Rotation) beam, Action<Matrix4x4> drawCasters, int screenWidth, int screenHeight)
     {
-        var viewProjection = GlSpace.View(beam.Position, beam.Rotation) * GlSpace.Perspective(FieldOfView(light), 1f, NearDistance, MathF.Max(light.Range, NearDistance * 2f));
+        var viewProjection = GlSpace.View(beam.Position, beam.Rotation) * GlSpace.Perspective(FieldOfView(light), 1f, NearDistance, FarDistance(light));
         LightViewProjection = viewProjection;
 
         Rlgl.DrawRenderBatchActive();
@@ -73,6 +77,8 @@ internal sealed class ShadowMap : IDisposable
     /// The light's view is wider than its cone by the beam profile's halo, so that the halo has
     /// depth too; the view's edges are the profile picture's edges.
     /// </summary>
+    private static float FarDistance(LightSource light) => MathF.Max(light.Range, NearDistance * 2f);
+
     private static float FieldOfView(LightSource light)
     {
         var halfCone = Math.Clamp(light.SpotAngle, 1f, 150f) * 0.5f * EulerAngles.DegToRad;

@@ -24,6 +24,9 @@ internal sealed record BenchOptions
 
     public required WindowSettings Settings { get; init; }
 
+    /// <summary>The level's route uses the flashlight (see <see cref="HouseRoute.FromTheBedroom"/>).</summary>
+    public bool Flashlight { get; init; }
+
     /// <summary>A file for one line a measured frame: its time, triangles and the main camera's place (where the slow frames are).</summary>
     public string? Timeline { get; init; }
 

@@ -67,6 +67,9 @@ internal sealed class FrameRun
 
     public double WorstFirstFrame { get; }
 
+    /// <summary>The route switched the flashlight on and off on its way.</summary>
+    public bool FlashlightUsed { get; private init; }
+
     public static FrameRun Measure(string name, World world, BenchOptions options, HouseRoute? route = null)
     {
         world.TargetFrameRate = options.Capped ? 60 : 10000;
@@ -176,6 +179,7 @@ internal sealed class FrameRun
         {
             FromLaunch = fromLaunch,
             Profile = profile,
+            FlashlightUsed = route is not null && options.Flashlight,
         };
     }
 
@@ -190,7 +194,7 @@ internal sealed class FrameRun
         var settings = options.Settings;
         var text = new StringBuilder();
         var mode = settings.AdaptRenderScale ? "adaptive render scale" : $"fixed render scale {settings.RenderScale:F2}";
-        text.Append(CultureInfo.InvariantCulture, $"{Name} at {settings.Width}x{settings.Height}, {mode}{(options.Capped ? ", capped at 60" : string.Empty)}: ");
+        text.Append(CultureInfo.InvariantCulture, $"{Name} at {settings.Width}x{settings.Height}, {mode}{(options.Capped ? ", capped at 60" : string.Empty)}{(FlashlightUsed ? ", the route using the flashlight" : string.Empty)}: ");
         text.Append(CultureInfo.InvariantCulture, $"{Seconds.Length} frames ({Seconds.Sum():F1} s) after {options.WarmupFrames} warm-up frames, {Figures(Seconds)}, ");
         text.Append(CultureInfo.InvariantCulture, $"scale {Scales.Min():F2} to {Scales.Max():F2} (median {Median(Scales):F2}), ");
         text.Append(CultureInfo.InvariantCulture, $"{DrawCalls} draw calls and {Triangles} triangles at most, {Rebuilds} static batch rebuilds, {AllocatedBytes / (double)Seconds.Length:F0} bytes allocated a frame, {Collections} gen-0 collections; ");

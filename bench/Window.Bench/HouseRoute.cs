@@ -52,9 +52,12 @@ internal sealed class HouseRoute
     private double lastSeconds;
     private Key? held;
 
-    private HouseRoute(Vector3 start)
+    private readonly bool flashlight;
+
+    private HouseRoute(Vector3 start, bool flashlight)
     {
         here = start;
+        this.flashlight = flashlight;
         Build();
     }
 
@@ -64,7 +67,13 @@ internal sealed class HouseRoute
     /// <summary>The route has been played to its end.</summary>
     public bool Finished => played >= Length;
 
-    public static HouseRoute FromTheBedroom() => new(new Vector3(2.5f, 0, 5.0f));
+    /// <summary>
+    /// The route from where the player wakes; with <paramref name="flashlight"/> the beam is used
+    /// as a player saving its battery would: on from its pickup to the hallway, off through the
+    /// living room (the smiler there comes at a light) and while waiting, on for the kitchen's
+    /// key and the study, and in the store room.
+    /// </summary>
+    public static HouseRoute FromTheBedroom(bool flashlight) => new(new Vector3(2.5f, 0, 5.0f), flashlight);
 
     /// <summary>Plays the route on, <paramref name="seconds"/> of game time from its start.</summary>
     public void Advance(World world, double seconds)
@@ -158,6 +167,7 @@ internal sealed class HouseRoute
         Use(2.4f, 6.6f, 0, 51, 0.7);
         Use(2.4f, 6.6f, 0, 59, 3);
         Use(2.4f, 6.6f, 0, 60, 0.3);
+        SwitchTheLight();
         Use(2.5f, 4.9f, 180, 0, 1.5);
 
         // The bathroom's cabinet and its battery.
@@ -169,6 +179,7 @@ internal sealed class HouseRoute
 
         // The living room's mantel key, and the front door the house still holds shut.
         WalkTo(6.5f, 3.1f);
+        SwitchTheLight();
         Use(3.5f, 2.9f, 180, 0, 1.5);
         WalkTo(3.5f, 0.8f);
         Use(1.3f, 0.05f, -90, 18, 0.5);
@@ -192,6 +203,7 @@ internal sealed class HouseRoute
         Turn(180, 0.3);
         WaitFor("the timed ghost to come and go", TimedGhostHasGone, 45);
         WaitFor("the kitchen monster to walk off round the far side of the table", KitchenMonsterGoneRoundTheTable, 90);
+        SwitchTheLight();
         RunTo(10.7f, 1.95f);
         RunTo(11.6f, 1.45f);
         Stand(11.6f, 1.45f, 105, 19, 0.2);
@@ -205,6 +217,7 @@ internal sealed class HouseRoute
         WalkTo(10.5f, 3.1f);
 
         // Both keys in hand: into the first scare volume, and a run east as the chaser comes out.
+        SwitchTheLight();
         Turn(-90, 0.5);
         Wait(1);
         WalkTo(8.5f, 3f);
@@ -214,12 +227,14 @@ internal sealed class HouseRoute
 
         // The store room's radio, broken.
         WalkTo(16f, 3.1f);
+        SwitchTheLight();
         Use(16f, 2.9f, 180, 0, 1.5);
         WalkTo(16f, 1.2f);
         Use(16.2f, 0.5f, 180, 34, 0.6);
 
         // Back through the living room to the open front door, and out across the yard.
         WalkTo(16f, 3.1f);
+        SwitchTheLight();
         WalkTo(3.5f, 3.1f);
         WalkTo(3.5f, 0.8f);
         WalkTo(4f, -3.1f);
@@ -228,6 +243,15 @@ internal sealed class HouseRoute
         Stand(5.5f, -7.4f, 180, 0, 0.1);
         Hold([Key.LeftShift, Key.W], 6.5, new Vector3(5.5f, 0, -21f));
         Wait(3);
+    }
+
+    /// <summary>Presses the flashlight's key, when the route uses the light.</summary>
+    private void SwitchTheLight()
+    {
+        if (flashlight)
+        {
+            Press(Key.F, 0.05);
+        }
     }
 
     private void WalkTo(float x, float z, float pitch = 5) => Go(x, z, pitch, WalkingPace);

@@ -27,7 +27,7 @@ internal static class WindowBench
             ["level"] = () => LevelRoom.Load(content),
         };
         // The level is played along a route rather than watched from one spot.
-        var routes = new Dictionary<string, Func<HouseRoute>> { ["level"] = HouseRoute.FromTheBedroom };
+        var routes = new Dictionary<string, Func<BenchOptions, HouseRoute>> { ["level"] = static options => HouseRoute.FromTheBedroom(options.Flashlight) };
         var options = new BenchOptions { Settings = new WindowSettings { ContentFolder = content } };
         var selected = new List<string>();
         try
@@ -44,6 +44,7 @@ internal static class WindowBench
                     "--render-scale" => options with { Settings = options.Settings with { RenderScale = Scale(args, ++i), AdaptRenderScale = false } },
                     "--screenshot" => options with { Screenshots = Value(args, ++i) },
                     "--timeline" => options with { Timeline = Value(args, ++i) },
+                    "--flashlight" => options with { Flashlight = true },
                     "--texture-cache" => options with { Settings = options.Settings with { TextureCacheFolder = Value(args, ++i) } },
                     _ when rooms.ContainsKey(args[i]) => Select(options, selected, args[i]),
                     _ => throw new ArgumentException($"unknown room or option \"{args[i]}\""),
@@ -52,7 +53,7 @@ internal static class WindowBench
         }
         catch (ArgumentException error)
         {
-            Console.Error.WriteLine($"{error.Message}. Rooms: {string.Join(", ", rooms.Keys)}; options: --frames N (measured, default {BenchOptions.DefaultFrames}), --warmup N (frames, default {BenchOptions.DefaultWarmupFrames}), --render-scale S (fixed), --capped, --profile (time each stage of drawing), --size WxH, --screenshot FOLDER, --timeline FILE (each measured frame: time, triangles, where the camera was), --texture-cache FOLDER (painted pictures kept between runs).");
+            Console.Error.WriteLine($"{error.Message}. Rooms: {string.Join(", ", rooms.Keys)}; options: --frames N (measured, default {BenchOptions.DefaultFrames}), --warmup N (frames, default {BenchOptions.DefaultWarmupFrames}), --render-scale S (fixed), --capped, --profile (time each stage of drawing), --size WxH, --screenshot FOLDER, --timeline FILE (each measured frame: time, triangles, where the camera was), --flashlight (the level's route uses the beam), --texture-cache FOLDER (painted pictures kept between runs).");
             return 2;
         }
 
@@ -64,7 +65,7 @@ internal static class WindowBench
                 continue;
             }
 
-            Console.WriteLine(FrameRun.Measure(name, world, options, routes.GetValueOrDefault(name)?.Invoke()).Describe(options));
+            Console.WriteLine(FrameRun.Measure(name, world, options, routes.GetValueOrDefault(name)?.Invoke(options)).Describe(options));
         }
 
         return 0;

@@ -16,7 +16,7 @@ namespace Nighthouse.Engine.Rendering;
 /// several openings are joined into one rectangle. An eye within <see cref="NearOpening"/> of an
 /// opening stands in the rooms on both sides of it, so stepping through a doorway (or standing
 /// in its depth) never hides either room. Build it each frame from the enabled rooms and
-/// openings (<see cref="Build"/>), then look from each camera (<see cref="Look"/>) and ask
+/// openings (<see cref="Build"/>), then look from a camera or a light (<see cref="Look"/>) and ask
 /// (<see cref="MaySee"/>). A thing is seen through the views into the rooms its box reaches
 /// into, so one standing in a doorway is seen from either side. It allocates nothing once its
 /// storage has grown to the level.
@@ -209,28 +209,6 @@ public sealed class ZoneVisibility
         for (var i = 0; i < zones.Count; i++)
         {
             if (!seenThrough[i].IsEmpty && Overlaps(boxes[i], worldBox) && zoneViews[i].Intersects(worldBox))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    /// <summary>
-    /// Whether the last camera looked from sees, in any direction, into a room this world box
-    /// reaches into, or to the outside: for a thing there may shadow what the camera sees.
-    /// </summary>
-    public bool SeesInto(AxisAlignedBox worldBox)
-    {
-        if (everything || outsideSeen)
-        {
-            return true;
-        }
-
-        for (var i = 0; i < zones.Count; i++)
-        {
-            if (!seenThrough[i].IsEmpty && Overlaps(boxes[i], worldBox))
             {
                 return true;
             }

@@ -76,8 +76,7 @@ public sealed class ZoneVisibilityTests
         var plank = new AxisAlignedBox(new Vector3(1.9f, 0f, 1f), new Vector3(2.1f, 0.1f, 4.8f));
         Look(new Vector3(2f, 1.6f, 7f), 180f);
         Assert.True(rooms.MaySee(plank));
-        Assert.True(rooms.SeesInto(plank));
-        Assert.False(rooms.SeesInto(Middle("A")));
+        Assert.False(rooms.MaySee(Middle("A")));
         Assert.Null(rooms.RoomHolding(plank));
     }
 
@@ -92,26 +91,13 @@ public sealed class ZoneVisibilityTests
     }
 
     [Fact]
-    public void ARoomSeenThroughNoOpeningCastsNoShadowIntoView()
-    {
-        Look(new Vector3(2f, 1.6f, 1f), 180f);
-        Assert.True(rooms.SeesInto(Middle("A")));
-        Assert.False(rooms.SeesInto(Middle("B")));
-        Assert.False(rooms.SeesInto(Outside));
-
-        Look(new Vector3(2f, 1.6f, 1f), 0f);
-        Assert.True(rooms.SeesInto(Middle("B")));
-        Assert.True(rooms.SeesInto(Middle("C")));
-    }
-
-    [Fact]
     public void AnOpeningSwitchedOffJoinsNothing()
     {
         world.FindByName("DoorAB")!.Get<ViewOpening>()!.Enabled = false;
         Build();
         Look(new Vector3(2f, 1.6f, 1f), 0f);
         Assert.False(rooms.MaySee(Middle("B")));
-        Assert.False(rooms.SeesInto(Middle("C")));
+        Assert.False(rooms.MaySee(Middle("C")));
     }
 
     [Fact]
@@ -121,8 +107,8 @@ public sealed class ZoneVisibilityTests
         Opening("Stray", new Vector3(2f, 0f, 2f), 0f);
         Build();
         Look(new Vector3(2f, 1.6f, 0.5f), 180f);
-        Assert.False(rooms.SeesInto(Middle("B")));
-        Assert.False(rooms.SeesInto(Outside));
+        Assert.False(rooms.MaySee(Middle("B")));
+        Assert.False(rooms.MaySee(Outside));
     }
 
     private static AxisAlignedBox Outside => new(new Vector3(-5f, 0f, 0f), new Vector3(-4f, 1f, 1f));
