@@ -32,6 +32,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<LightShaft> shaftList = [];
     private readonly List<ViewZone> zones = [];
     private readonly List<ViewOpening> openings = [];
+    private readonly List<ViewShutter> shutters = [];
     private readonly ZoneVisibility rooms = new();
     private readonly ZoneVisibility litRooms = new();
 
@@ -93,8 +94,8 @@ internal sealed class SceneRenderer : IDisposable
         Stats.BeginFrame();
         textures.Prepare(world.Assets);
         Gather(world);
-        rooms.Build(zones, openings);
-        litRooms.Build(zones, openings);
+        rooms.Build(zones, openings, shutters);
+        litRooms.Build(zones, openings, shutters);
         batches.Update(staticRenderers, lights, Plain, rooms);
         post.EnsureSize(width, height, RenderScale);
 
@@ -187,9 +188,11 @@ internal sealed class SceneRenderer : IDisposable
         shaftList.Clear();
         zones.Clear();
         openings.Clear();
+        shutters.Clear();
         EnabledComponents.Collect(world, cameras);
         EnabledComponents.Collect(world, zones);
         EnabledComponents.Collect(world, openings);
+        EnabledComponents.Collect(world, shutters);
         EnabledComponents.Collect(world, shaftList);
         EnabledComponents.Collect(world, lights);
         EnabledComponents.Collect(world, emitters);

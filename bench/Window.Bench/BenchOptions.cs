@@ -27,7 +27,7 @@ internal sealed record BenchOptions
     /// <summary>The level's route uses the flashlight (see <see cref="HouseRoute.FromTheBedroom"/>).</summary>
     public bool Flashlight { get; init; }
 
-    /// <summary>A file for one line a measured frame: its time, triangles and the main camera's place (where the slow frames are).</summary>
+    /// <summary>A file for one line a measured frame: its time, triangles, the main camera's place (where the slow frames are) and whether the player's flashlight is on.</summary>
     public string? Timeline { get; init; }
 
     /// <summary>A folder for one screenshot of each room, taken on the first measured frame.</summary>

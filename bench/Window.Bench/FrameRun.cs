@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Text;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Rendering;
+using Nighthouse.Game.Lights;
 using Nighthouse.Raylib.Window;
 
 namespace Nighthouse.WindowBench;
@@ -87,7 +88,7 @@ internal sealed class FrameRun
         var collectionsAtStart = 0;
         var rebuildsAtStart = 0;
         var rebuilds = 0;
-        var places = new List<(int Triangles, Vector3 Eye)>(total);
+        var places = new List<(int Triangles, Vector3 Eye, bool Lit)>(total);
         ViewCamera? eye = null;
         double? routeStart = null;
         var routeDone = false;
@@ -136,7 +137,7 @@ internal sealed class FrameRun
                     if (options.Timeline is not null)
                     {
                         eye ??= ViewCamera.FindMain(world);
-                        places.Add((host.LastTriangles, eye?.Owner.Position ?? default));
+                        places.Add((host.LastTriangles, eye?.Owner.Position ?? default, BatteryController.bc is { IsAlive: true, isLightOn: true }));
                     }
                     rebuilds = host.StaticBatchRebuilds - rebuildsAtStart;
                     if (route is not null && HouseRoute.Interruption(world) is { } interruption)
@@ -183,10 +184,10 @@ internal sealed class FrameRun
         };
     }
 
-    private static void WriteTimeline(string file, IEnumerable<double> seconds, List<(int Triangles, Vector3 Eye)> places)
+    private static void WriteTimeline(string file, IEnumerable<double> seconds, List<(int Triangles, Vector3 Eye, bool Lit)> places)
     {
-        var lines = seconds.Zip(places, static (time, place) => string.Create(CultureInfo.InvariantCulture, $"{time * 1000.0:F2} {place.Triangles} {place.Eye.X:F2} {place.Eye.Y:F2} {place.Eye.Z:F2}"));
-        File.WriteAllLines(file, ["ms triangles x y z", .. lines]);
+        var lines = seconds.Zip(places, static (time, place) => string.Create(CultureInfo.InvariantCulture, $"{time * 1000.0:F2} {place.Triangles} {place.Eye.X:F2} {place.Eye.Y:F2} {place.Eye.Z:F2} {(place.Lit ? 1 : 0)}"));
+        File.WriteAllLines(file, ["ms triangles x y z flashlight", .. lines]);
     }
 
     public string Describe(BenchOptions options)

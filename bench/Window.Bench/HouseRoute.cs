@@ -3,6 +3,7 @@ using Nighthouse.Engine.Animation;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Input;
 using Nighthouse.Game.Controls;
+using Nighthouse.Game.Lights;
 using Nighthouse.Game.Monsters;
 
 namespace Nighthouse.WindowBench;
@@ -51,6 +52,7 @@ internal sealed class HouseRoute
     private double played;
     private double lastSeconds;
     private Key? held;
+    private bool lightWanted;
 
     private readonly bool flashlight;
 
@@ -137,7 +139,8 @@ internal sealed class HouseRoute
     /// What a player who knows the house does whenever it asks: a panel that stops the game (a
     /// message, a task) is closed with Enter; when the ghost stands there and the prompt shows,
     /// the eyes are closed with C, once: they stay shut until the ghost has gone (the prompt
-    /// under the lids is not seen). The key is held for one frame.
+    /// under the lids is not seen); the flashlight in hand is switched with F whenever it is not
+    /// as the route wants it. The key is held for one frame.
     /// </summary>
     private void React(World world)
     {
@@ -154,6 +157,10 @@ internal sealed class HouseRoute
         {
             held = Key.C;
         }
+        else if (BatteryController.bc is { flash.ActiveSelf: true } battery && battery.isLightOn != lightWanted)
+        {
+            held = Key.F;
+        }
 
         if (held is { } press)
         {
@@ -167,7 +174,7 @@ internal sealed class HouseRoute
         Use(2.4f, 6.6f, 0, 51, 0.7);
         Use(2.4f, 6.6f, 0, 59, 3);
         Use(2.4f, 6.6f, 0, 60, 0.3);
-        SwitchTheLight();
+        Light(true);
         Use(2.5f, 4.9f, 180, 0, 1.5);
 
         // The bathroom's cabinet and its battery.
@@ -179,7 +186,7 @@ internal sealed class HouseRoute
 
         // The living room's mantel key, and the front door the house still holds shut.
         WalkTo(6.5f, 3.1f);
-        SwitchTheLight();
+        Light(false);
         Use(3.5f, 2.9f, 180, 0, 1.5);
         WalkTo(3.5f, 0.8f);
         Use(1.3f, 0.05f, -90, 18, 0.5);
@@ -203,8 +210,8 @@ internal sealed class HouseRoute
         Turn(180, 0.3);
         WaitFor("the timed ghost to come and go", TimedGhostHasGone, 45);
         WaitFor("the kitchen monster to walk off round the far side of the table", KitchenMonsterGoneRoundTheTable, 90);
-        SwitchTheLight();
         RunTo(10.7f, 1.95f);
+        Light(true);
         RunTo(11.6f, 1.45f);
         Stand(11.6f, 1.45f, 105, 19, 0.2);
         Press(Key.E, 0.15);
@@ -217,7 +224,7 @@ internal sealed class HouseRoute
         WalkTo(10.5f, 3.1f);
 
         // Both keys in hand: into the first scare volume, and a run east as the chaser comes out.
-        SwitchTheLight();
+        Light(false);
         Turn(-90, 0.5);
         Wait(1);
         WalkTo(8.5f, 3f);
@@ -227,14 +234,14 @@ internal sealed class HouseRoute
 
         // The store room's radio, broken.
         WalkTo(16f, 3.1f);
-        SwitchTheLight();
+        Light(true);
         Use(16f, 2.9f, 180, 0, 1.5);
         WalkTo(16f, 1.2f);
         Use(16.2f, 0.5f, 180, 34, 0.6);
 
         // Back through the living room to the open front door, and out across the yard.
         WalkTo(16f, 3.1f);
-        SwitchTheLight();
+        Light(false);
         WalkTo(3.5f, 3.1f);
         WalkTo(3.5f, 0.8f);
         WalkTo(4f, -3.1f);
@@ -245,12 +252,15 @@ internal sealed class HouseRoute
         Wait(3);
     }
 
-    /// <summary>Presses the flashlight's key, when the route uses the light.</summary>
-    private void SwitchTheLight()
+    /// <summary>
+    /// From here on the route wants the flashlight on or off (see <see cref="React"/>), when it
+    /// uses the light. Like every step, one right after a wait is taken as the wait begins.
+    /// </summary>
+    private void Light(bool on)
     {
         if (flashlight)
         {
-            Press(Key.F, 0.05);
+            At(_ => lightWanted = on);
         }
     }
 

@@ -8,7 +8,7 @@ namespace Nighthouse.Engine.Rendering;
 /// room and the outside: a doorway or a window. It is a rectangle of <see cref="Size"/> metres
 /// (width along the object's X, height along its Y) round <see cref="Centre"/>, in its object's
 /// space; the rooms it joins are those just in front of it and just behind it along the object's
-/// Z. A door in it never closes it: sight through an opening is always assumed.
+/// Z. A door's leaf filling it shuts it (<see cref="ViewShutter"/>); anything else in it is seen past.
 /// </summary>
 public sealed class ViewOpening : Component
 {

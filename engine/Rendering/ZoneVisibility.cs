@@ -9,14 +9,16 @@ namespace Nighthouse.Engine.Rendering;
 /// opening in view narrows the view to the directions through it, the room beyond is seen only
 /// through that narrowed view, and so on through that room's openings. Whatever lies in no room
 /// (the yard) is outside: seen through an opening to it, anything in that narrowed view may be
-/// seen, and with the eye outside nothing is ruled out.
+/// seen that is not shut away inside a room (the outer walls are seen, a room's middle is not),
+/// and with the eye outside nothing is ruled out.
 /// <para>
 /// The answer errs towards seeing: a room's walls are taken to stand wherever its box ends
-/// without an opening (so they must), a door never closes its opening, and the directions through
-/// several openings are joined into one rectangle. An eye within <see cref="NearOpening"/> of an
+/// without an opening (so they must), an opening is shut only by a door's leaf that fills it
+/// (<see cref="ViewShutter"/>), and the directions through several openings are joined into one
+/// rectangle. An eye within <see cref="NearOpening"/> of an
 /// opening stands in the rooms on both sides of it, so stepping through a doorway (or standing
 /// in its depth) never hides either room. Build it each frame from the enabled rooms and
-/// openings (<see cref="Build"/>), then look from a camera or a light (<see cref="Look"/>) and ask
+/// openings and leaves (<see cref="Build"/>), then look from a camera or a light (<see cref="Look"/>) and ask
 /// (<see cref="MaySee"/>). A thing is seen through the views into the rooms its box reaches
 /// into, so one standing in a doorway is seen from either side. It allocates nothing once its
 /// storage has grown to the level.
@@ -36,8 +38,23 @@ public sealed class ZoneVisibility
     /// <summary>Where an opening is cut off in front of the eye before it is seen as directions; closer than any camera's near plane.</summary>
     private const float ClipDistance = 0.001f;
 
+    /// <summary>The widest gap round a door's leaf that still counts as shut (a sliver of a dark room beyond is not missed).</summary>
+    public const float ShutGap = 0.08f;
+
+    /// <summary>How far from an opening's plane, either way, a leaf lying in it may reach.</summary>
+    private const float LeafReach = 0.15f;
+
+    /// <summary>How thick a leaf's box may be across the opening's plane: a door swung more than a degree or two is open.</summary>
+    private const float LeafThickness = 0.08f;
+
     /// <summary>How far a thing may stick out of its room's box and still be grouped with the room (a door frame round a doorway).</summary>
     private const float Slack = 0.05f;
+
+    /// <summary>A thing this close to a side of its room stands at that side's wall.</summary>
+    private const float WallDepth = 0.25f;
+
+    /// <summary>How far apart the points beyond a room's side are that look for the outside there.</summary>
+    private const float SideStep = 0.5f;
 
     /// <summary>Boxes closer than this to sharing only a face count as touching, not overlapping.</summary>
     private const float Touch = 0.001f;
@@ -57,8 +74,11 @@ public sealed class ZoneVisibility
     private bool outsideSeen;
     private bool everything = true;
 
-    /// <summary>Takes this frame's rooms and openings; an opening with a room on neither side, or the same on both, joins nothing.</summary>
-    public void Build(List<ViewZone> enabledZones, List<ViewOpening> enabledOpenings)
+    /// <summary>
+    /// Takes this frame's rooms, openings and door leaves; an opening with a room on neither side,
+    /// or the same on both, joins nothing, and neither does one a leaf shuts (see <see cref="ViewShutter"/>).
+    /// </summary>
+    public void Build(List<ViewZone> enabledZones, List<ViewOpening> enabledOpenings, List<ViewShutter> enabledShutters)
     {
         zones.Clear();
         indexOf.Clear();
@@ -94,6 +114,11 @@ public sealed class ZoneVisibility
             }
 
             facing = Vector3.Normalize(facing);
+            if (IsShut(centre, across, up, facing, enabledShutters))
+            {
+                continue;
+            }
+
             var front = IndexOf(centre + (facing * SideProbe));
             var back = IndexOf(centre - (facing * SideProbe));
             if (front == back)
@@ -114,6 +139,40 @@ public sealed class ZoneVisibility
 
             links.Add(link);
         }
+    }
+
+    /// <summary>Whether a leaf's box fills the opening round <paramref name="centre"/> (half its width and height given as vectors) and lies flat in its plane.</summary>
+    private static bool IsShut(Vector3 centre, Vector3 halfAcross, Vector3 halfUp, Vector3 facing, List<ViewShutter> shutters)
+    {
+        foreach (var shutter in shutters)
+        {
+            if (shutter.WorldBox() is not { } leaf)
+            {
+                continue;
+            }
+
+            // The box's reach along each of the opening's own directions, from the opening's middle.
+            var (acrossLow, acrossHigh) = Reach(leaf, centre, Vector3.Normalize(halfAcross));
+            var (upLow, upHigh) = Reach(leaf, centre, Vector3.Normalize(halfUp));
+            var (depthLow, depthHigh) = Reach(leaf, centre, facing);
+            var width = halfAcross.Length() - ShutGap;
+            var height = halfUp.Length() - ShutGap;
+            if (acrossLow <= -width && acrossHigh >= width && upLow <= -height && upHigh >= height
+                && depthLow >= -LeafReach && depthHigh <= LeafReach && depthHigh - depthLow <= LeafThickness)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>How far the box reaches along <paramref name="direction"/> from <paramref name="from"/>, least and most.</summary>
+    private static (float Low, float High) Reach(AxisAlignedBox box, Vector3 from, Vector3 direction)
+    {
+        var middle = Vector3.Dot(box.Center - from, direction);
+        var half = Vector3.Dot(box.Size * 0.5f, Vector3.Abs(direction));
+        return (middle - half, middle + half);
     }
 
     /// <summary>
@@ -201,7 +260,7 @@ public sealed class ZoneVisibility
             return wholeView.Intersects(worldBox);
         }
 
-        if (outsideSeen && outsideView.Intersects(worldBox))
+        if (outsideSeen && outsideView.Intersects(worldBox) && FacesOutside(worldBox))
         {
             return true;
         }
@@ -209,6 +268,58 @@ public sealed class ZoneVisibility
         for (var i = 0; i < zones.Count; i++)
         {
             if (!seenThrough[i].IsEmpty && Overlaps(boxes[i], worldBox) && zoneViews[i].Intersects(worldBox))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Whether a thing with this box can be seen from outside the rooms: it lies in no room, or
+    /// against a side of one that borders no other room (an outer wall, a window's sash, what
+    /// stands at them). What lies further in is seen from outside only through an opening.
+    /// </summary>
+    private bool FacesOutside(AxisAlignedBox worldBox)
+    {
+        var inAny = false;
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            var room = boxes[i];
+            if (!Overlaps(room, worldBox))
+            {
+                continue;
+            }
+
+            inAny = true;
+            var y = Math.Clamp(worldBox.Center.Y, room.Min.Y, room.Max.Y);
+            if ((worldBox.Max.X >= room.Max.X - WallDepth && OutsideAlong(room.Max.X + SideProbe, y, worldBox.Min.Z, worldBox.Max.Z, room.Min.Z, room.Max.Z, alongX: false))
+                || (worldBox.Min.X <= room.Min.X + WallDepth && OutsideAlong(room.Min.X - SideProbe, y, worldBox.Min.Z, worldBox.Max.Z, room.Min.Z, room.Max.Z, alongX: false))
+                || (worldBox.Max.Z >= room.Max.Z - WallDepth && OutsideAlong(room.Max.Z + SideProbe, y, worldBox.Min.X, worldBox.Max.X, room.Min.X, room.Max.X, alongX: true))
+                || (worldBox.Min.Z <= room.Min.Z + WallDepth && OutsideAlong(room.Min.Z - SideProbe, y, worldBox.Min.X, worldBox.Max.X, room.Min.X, room.Max.X, alongX: true)))
+            {
+                return true;
+            }
+        }
+
+        return !inAny;
+    }
+
+    /// <summary>
+    /// Whether beyond a room's side, at <paramref name="beyond"/> on the axis across it, any of the
+    /// points along it from <paramref name="from"/> to <paramref name="to"/> (kept within the room's
+    /// <paramref name="sideMin"/> to <paramref name="sideMax"/>), a step apart, lies in no room.
+    /// </summary>
+    private bool OutsideAlong(float beyond, float y, float from, float to, float sideMin, float sideMax, bool alongX)
+    {
+        var start = Math.Clamp(from, sideMin, sideMax);
+        var end = Math.Clamp(to, sideMin, sideMax);
+        var steps = Math.Max(1, (int)MathF.Ceiling((end - start) / SideStep));
+        for (var k = 0; k <= steps; k++)
+        {
+            var along = float.Lerp(start, end, k / (float)steps);
+            if (IndexOf(alongX ? new Vector3(along, y, beyond) : new Vector3(beyond, y, along)) < 0)
             {
                 return true;
             }

@@ -10,6 +10,7 @@ namespace Nighthouse.Engine.Tests.Rendering;
 /// Three rooms in a row along +Z, 4 by 4 m each (A from z 0 to 4, B to 8, C to 12, all from x 0
 /// to 4), joined by doorways 1 m wide and 2.1 m high in the middle of their shared walls (x 1.5
 /// to 2.5), and a window 1 by 1.3 m in room A's west wall (at x 0, z 1.5 to 2.5) to the outside.
+/// Room D stands alone outside, 4 m west of that window (x -8 to -4, z 0 to 4), with no opening.
 /// </summary>
 public sealed class ZoneVisibilityTests
 {
@@ -19,10 +20,10 @@ public sealed class ZoneVisibilityTests
 
     public ZoneVisibilityTests()
     {
-        foreach (var (name, z) in new[] { ("A", 2f), ("B", 6f), ("C", 10f) })
+        foreach (var (name, x, z) in new[] { ("A", 2f, 2f), ("B", 2f, 6f), ("C", 2f, 10f), ("D", -6f, 2f) })
         {
             var shell = world.CreateObject(name);
-            shell.Position = new Vector3(2f, 0f, z);
+            shell.Position = new Vector3(x, 0f, z);
             shell.LocalScale = new Vector3(4f, 1f, 4f);
             zones[name] = shell.Add<ViewZone>();
         }
@@ -52,6 +53,8 @@ public sealed class ZoneVisibilityTests
         { "in the room itself, behind the eye", 2f, 1f, 0f, 2f, 1f, 0.3f, false },
         { "outside through the window", 2f, 2f, -90f, -3f, 1.5f, 2f, true },
         { "outside, beside the window", 2f, 2f, -90f, -3f, 1.5f, 3.9f, false },
+        { "outside through the window, the outer wall of a room there", 2f, 2f, -90f, -4.2f, 1.5f, 2f, true },
+        { "outside through the window, the middle of a room there", 2f, 2f, -90f, -6f, 1.5f, 2f, false },
         { "from outside nothing is ruled out", -2f, 6f, 90f, 2f, 1f, 6f, true },
         { "from outside, behind the eye", -2f, 6f, 90f, -4f, 1f, 6f, false },
     };
@@ -100,6 +103,35 @@ public sealed class ZoneVisibilityTests
         Assert.False(rooms.MaySee(Middle("C")));
     }
 
+    public static TheoryData<string, float, float, float, bool, bool> Leaves => new()
+    {
+        // A door's leaf in the doorway from A to B: its width and height, the degrees it stands
+        // turned round its middle (swung open), whether it is shown, and whether B is then seen.
+        { "a shut door", 0.96f, 2.06f, 0f, true, false },
+        { "a door just ajar", 0.96f, 2.06f, 5f, true, true },
+        { "a door swung open", 0.96f, 2.06f, 90f, true, true },
+        { "a shut door hidden", 0.96f, 2.06f, 0f, false, true },
+        { "half a door", 0.5f, 2.06f, 0f, true, true },
+        { "a door too short", 0.96f, 1.6f, 0f, true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Leaves))]
+    public void ADoorsLeafShutsTheDoorwayItFills(string what, float width, float height, float swung, bool shown, bool seen)
+    {
+        var leaf = world.CreateObject("Leaf");
+        leaf.Position = new Vector3(2f, height * 0.5f, 4f);
+        leaf.LocalScale = new Vector3(width, height, 0.04f);
+        leaf.LocalEulerAngles = new Vector3(0f, swung, 0f);
+        leaf.Add<ModelRenderer>().Mesh = PrimitiveMeshes.Box();
+        leaf.Add<ViewShutter>();
+        leaf.SetActive(shown);
+        Build();
+
+        Look(new Vector3(2f, 1.6f, 1f), 0f);
+        Assert.True(seen == rooms.MaySee(Middle("B")), what);
+    }
+
     [Fact]
     public void AnOpeningWithTheSameRoomOnBothSidesIsNoWayOut()
     {
@@ -111,7 +143,7 @@ public sealed class ZoneVisibilityTests
         Assert.False(rooms.MaySee(Outside));
     }
 
-    private static AxisAlignedBox Outside => new(new Vector3(-5f, 0f, 0f), new Vector3(-4f, 1f, 1f));
+    private static AxisAlignedBox Outside => new(new Vector3(-5f, 0f, 10f), new Vector3(-4f, 1f, 11f));
 
     /// <summary>A box 0.4 m across in the middle of a room, 1 m up.</summary>
     private AxisAlignedBox Middle(string room)
@@ -132,7 +164,8 @@ public sealed class ZoneVisibilityTests
     {
         var enabledZones = world.FindAll<ViewZone>().Where(static zone => zone.Enabled).ToList();
         var enabledOpenings = world.FindAll<ViewOpening>().Where(static opening => opening.Enabled).ToList();
-        rooms.Build(enabledZones, enabledOpenings);
+        var enabledShutters = world.FindAll<ViewShutter>().Where(static shutter => shutter.Enabled).ToList();
+        rooms.Build(enabledZones, enabledOpenings, enabledShutters);
     }
 
     private void Look(Vector3 eye, float yaw) =>

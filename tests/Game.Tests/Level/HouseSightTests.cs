@@ -11,7 +11,8 @@ namespace Nighthouse.Game.Tests.Level;
 /// openings placed in the scene. Looked at from a grid of places in every room, every way round,
 /// a ray through each part of the view finds the first static surface it meets; that surface must
 /// be one the picture keeps, or the player would see a hole where it stands (a doorway without
-/// its opening, a room box cut short, a wall counted in the wrong room).
+/// its opening, a room box cut short, a wall counted in the wrong room, a door taken for shut
+/// that shows a gap).
 /// </summary>
 public sealed class HouseSightTests
 {
@@ -24,32 +25,41 @@ public sealed class HouseSightTests
 
     private readonly ZoneVisibility rooms = new();
     private readonly List<Surface> surfaces = [];
-    private readonly List<ViewZone> zones;
-    private readonly ViewCamera camera;
+    private readonly GameRig game = new();
+    private List<ViewZone> zones = [];
+    private ViewCamera camera = null!;
 
-    public HouseSightTests()
+    public HouseSightTests() => game.EnterTheHouse();
+
+    /// <summary>With the doors shut their leaves hide the rooms beyond (and stop the rays); with them gone every doorway is open.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EverySurfaceInSightFromEveryRoomIsDrawn(bool doorsShut)
     {
-        var game = new GameRig();
-        game.EnterTheHouse();
         var world = game.World;
+        var leaves = world.FindAll<ViewShutter>();
+        Assert.True(leaves.Count >= 9, $"{leaves.Count} door leaves");
+        foreach (var leaf in leaves)
+        {
+            leaf.Owner.SetActive(doorsShut);
+        }
+
         zones = [.. world.FindAll<ViewZone>().Where(static zone => zone.Enabled && zone.Owner.ActiveInScene)];
         var openings = world.FindAll<ViewOpening>().Where(static opening => opening.Enabled && opening.Owner.ActiveInScene).ToList();
-        rooms.Build(zones, openings);
+        rooms.Build(zones, openings, [.. leaves.Where(static leaf => leaf.Owner.ActiveInScene)]);
         camera = world.FindAll<ViewCamera>().Single(static camera => camera.IsMain);
         foreach (var renderer in world.FindAll<ModelRenderer>())
         {
-            if (renderer is { IsStatic: true, Enabled: true, Mesh: { Bounds: { } bounds } mesh } && renderer.Owner.ActiveInScene)
+            var isLeaf = renderer.Owner.Get<ViewShutter>() is not null;
+            if (renderer is { Enabled: true, Mesh: { Bounds: { } bounds } mesh } && (renderer.IsStatic || isLeaf) && renderer.Owner.ActiveInScene)
             {
                 var placement = renderer.Owner.LocalToWorld;
                 var corners = mesh.Indices.Select(index => Vector3.Transform(mesh.Positions[index], placement)).ToArray();
-                surfaces.Add(new Surface(renderer.Owner.Path, bounds.Transformed(placement), corners));
+                surfaces.Add(new Surface(renderer.Owner.Path, bounds.Transformed(placement), corners, isLeaf));
             }
         }
-    }
 
-    [Fact]
-    public void EverySurfaceInSightFromEveryRoomIsDrawn()
-    {
         Assert.True(zones.Count >= 12, $"{zones.Count} rooms");
         var missing = new List<string>();
         foreach (var zone in zones)
@@ -86,7 +96,8 @@ public sealed class HouseSightTests
                     float.Lerp(whole.Bottom, whole.Top, (j + 0.5f) / RaysUp),
                     1f);
                 var direction = Vector3.Normalize(Vector3.Transform(slope, rotation));
-                if (FirstHit(inView, eye, direction) is { } hit && !rooms.MaySee(hit.Bounds))
+                // A door's leaf is a moving thing, drawn wherever the view holds it; what lies behind it is hidden.
+                if (FirstHit(inView, eye, direction) is { IsLeaf: false } hit && !rooms.MaySee(hit.Bounds))
                 {
                     missing.Add($"{hit.Path} from ({eye.X:F1}, {eye.Z:F1}) facing {yaw}°");
                 }
@@ -160,5 +171,5 @@ public sealed class HouseSightTests
         return Vector3.Dot(ac, q) / determinant;
     }
 
-    private sealed record Surface(string Path, AxisAlignedBox Bounds, Vector3[] Corners);
+    private sealed record Surface(string Path, AxisAlignedBox Bounds, Vector3[] Corners, bool IsLeaf);
 }

@@ -69,14 +69,14 @@ public sealed class PropKitTests
     public void TheDoorsLeafStillBlocksTheWayWithItsOwnSize()
     {
         // The leaf is drawn at its true size and turned so its grain runs upwards; its solid box
-        // must turn with it and still fill the doorway's 0.94 by 2.04 m.
+        // must turn with it and still fill the doorway's 0.94 by 2.09 m (up to its frame's head, so no slit shows the room beyond a shut door).
         var rig = new GameRig();
         var door = rig.World.RequireSystem<TemplateLibrary>().Create("house/door", null, Vector3.Zero, Quaternion.Identity);
         var panel = door.FindChild("Hinge")!.FindChild("Panel")!;
         var collider = panel.Get<Collider>()!;
         Assert.False(collider.IsTrigger);
         var upright = Vector3.Abs(Vector3.Transform(collider.Size * panel.LocalScale, panel.Rotation));
-        Assert.True(Vector3.Distance(new Vector3(0.94f, 2.04f, 0.05f), upright) < 1e-3f, $"the leaf's box spans {upright}");
+        Assert.True(Vector3.Distance(new Vector3(0.94f, 2.09f, 0.05f), upright) < 1e-3f, $"the leaf's box spans {upright}");
         Assert.Equal(panel.Get<ModelRenderer>()!.Mesh!.Bounds!.Value.Size, collider.Size with { Z = 0.045f });
     }
 }
