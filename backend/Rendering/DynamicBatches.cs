@@ -30,8 +30,8 @@ internal sealed class DynamicBatches : IDisposable
 
     private readonly List<Candidate> seen = [];
 
-    /// <summary>Sorts the renderers whose world box <paramref name="isSeen"/> keeps, nearest <paramref name="eye"/> first.</summary>
-    public void Build(List<ModelRenderer> renderers, Material plain, Func<AxisAlignedBox, bool> isSeen, Vector3 eye)
+    /// <summary>Sorts the renderers whose mesh box, placed, <paramref name="isSeen"/> keeps, nearest <paramref name="eye"/> first.</summary>
+    public void Build(List<ModelRenderer> renderers, Material plain, Func<AxisAlignedBox, Matrix4x4, bool> isSeen, Vector3 eye)
     {
         active.Clear();
         open.Clear();
@@ -39,9 +39,10 @@ internal sealed class DynamicBatches : IDisposable
         seen.Clear();
         foreach (var renderer in renderers)
         {
-            if (renderer.Mesh is { Bounds: { } bounds } && bounds.Transformed(renderer.Owner.LocalToWorld) is var placed && isSeen(placed))
+            var placement = renderer.Owner.LocalToWorld;
+            if (renderer.Mesh is { Bounds: { } bounds } && isSeen(bounds, placement))
             {
-                seen.Add(new Candidate(Vector3.DistanceSquared(eye, renderer.Owner.Position), renderer, placed));
+                seen.Add(new Candidate(Vector3.DistanceSquared(eye, renderer.Owner.Position), renderer, bounds.Transformed(placement)));
             }
         }
 

@@ -54,7 +54,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LightPicker picker = new();
     private readonly FrameLighting lighting = new();
     private readonly Action<Matrix4x4> drawCasters;
-    private readonly Func<AxisAlignedBox, bool> movingThingSeen;
+    private readonly Func<AxisAlignedBox, Matrix4x4, bool> movingThingSeen;
     private long frame;
 
     /// <summary>A renderer drawing with <paramref name="textures"/>, which it then owns.</summary>
@@ -416,20 +416,20 @@ internal sealed class SceneRenderer : IDisposable
         rooms.Look(camera.Owner.Position, camera.Owner.Rotation, camera.FieldOfView, aspect, camera.Near, camera.Far);
 
     /// <summary>
-    /// Whether a moving thing with this world box is seen: by the main camera or the flashlight
+    /// Whether a moving thing with this mesh box, placed, is seen: by the main camera or the flashlight
     /// through the rooms' openings (the flashlight's view is the last pass), or by another camera
     /// in its view.
     /// </summary>
-    private bool MovingThingSeen(AxisAlignedBox placed)
+    private bool MovingThingSeen(AxisAlignedBox bounds, Matrix4x4 placement)
     {
-        if (rooms.MaySee(placed) || (passes.Count > cameras.Count && litRooms.MaySee(placed)))
+        if (rooms.MaySee(bounds, placement) || (passes.Count > cameras.Count && litRooms.MaySee(bounds, placement)))
         {
             return true;
         }
 
         for (var i = 1; i < cameras.Count; i++)
         {
-            if (passes[i].Intersects(placed))
+            if (passes[i].Intersects(bounds, placement))
             {
                 return true;
             }

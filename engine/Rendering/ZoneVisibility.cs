@@ -253,21 +253,28 @@ public sealed class ZoneVisibility
     /// Whether the last camera looked from may see something in this world box: through the view
     /// into each room the box reaches into, or through the view to the outside.
     /// </summary>
-    public bool MaySee(AxisAlignedBox worldBox)
+    public bool MaySee(AxisAlignedBox worldBox) => MaySee(worldBox, Matrix4x4.Identity);
+
+    /// <summary>
+    /// The same for a box <paramref name="local"/> placed by <paramref name="localToWorld"/>: the
+    /// views test the turned box itself, the rooms the box around it.
+    /// </summary>
+    public bool MaySee(AxisAlignedBox local, Matrix4x4 localToWorld)
     {
         if (everything)
         {
-            return wholeView.Intersects(worldBox);
+            return wholeView.Intersects(local, localToWorld);
         }
 
-        if (outsideSeen && outsideView.Intersects(worldBox) && FacesOutside(worldBox))
+        var worldBox = localToWorld.IsIdentity ? local : local.Transformed(localToWorld);
+        if (outsideSeen && outsideView.Intersects(local, localToWorld) && FacesOutside(worldBox))
         {
             return true;
         }
 
         for (var i = 0; i < zones.Count; i++)
         {
-            if (!seenThrough[i].IsEmpty && Overlaps(boxes[i], worldBox) && zoneViews[i].Intersects(worldBox))
+            if (!seenThrough[i].IsEmpty && Overlaps(boxes[i], worldBox) && zoneViews[i].Intersects(local, localToWorld))
             {
                 return true;
             }
