@@ -15,13 +15,12 @@ namespace Nighthouse.Engine.Rendering;
 /// The answer errs towards seeing: a room's walls are taken to stand wherever its box ends
 /// without an opening (so they must), an opening is shut only by a door's leaf that fills it
 /// (<see cref="ViewShutter"/>), and the directions through several openings are joined into one
-/// rectangle. An eye within <see cref="NearOpening"/> of an
-/// opening stands in the rooms on both sides of it, so stepping through a doorway (or standing
-/// in its depth) never hides either room. Build it each frame from the enabled rooms and
-/// openings and leaves (<see cref="Build"/>), then look from a camera or a light (<see cref="Look"/>) and ask
-/// (<see cref="MaySee"/>). A thing is seen through the views into the rooms its box reaches
-/// into, so one standing in a doorway is seen from either side. It allocates nothing once its
-/// storage has grown to the level.
+/// rectangle. An eye within <see cref="NearOpening"/> of an opening stands in the rooms on both
+/// sides of it, so stepping through a doorway (or standing in its depth) never hides either
+/// room. A thing is seen through the views into the rooms its box reaches into, so one standing
+/// in a doorway is seen from either side. Build it each frame from the enabled rooms, openings
+/// and leaves (<see cref="Build"/>), then look from a camera or a light (<see cref="Look"/>) and
+/// ask (<see cref="MaySee"/>). It allocates nothing once its storage has grown to the level.
 /// </para>
 /// </summary>
 public sealed class ZoneVisibility
@@ -38,7 +37,7 @@ public sealed class ZoneVisibility
     /// <summary>Where an opening is cut off in front of the eye before it is seen as directions; closer than any camera's near plane.</summary>
     private const float ClipDistance = 0.001f;
 
-    /// <summary>The widest gap round a door's leaf that still counts as shut (a sliver of a dark room beyond is not missed).</summary>
+    /// <summary>The widest gap round a door's leaf that still counts as shut: the door's frame covers it, or what shows through is a sliver of a dark room.</summary>
     public const float ShutGap = 0.08f;
 
     /// <summary>How far from an opening's plane, either way, a leaf lying in it may reach.</summary>
@@ -60,7 +59,6 @@ public sealed class ZoneVisibility
     private const float Touch = 0.001f;
 
     private readonly List<ViewZone> zones = [];
-    private readonly Dictionary<ViewZone, int> indexOf = [];
     private readonly List<AxisAlignedBox> boxes = [];
     private readonly List<Link> links = [];
     private readonly List<List<int>> linksOfZone = [];
@@ -81,12 +79,10 @@ public sealed class ZoneVisibility
     public void Build(List<ViewZone> enabledZones, List<ViewOpening> enabledOpenings, List<ViewShutter> enabledShutters)
     {
         zones.Clear();
-        indexOf.Clear();
         boxes.Clear();
         links.Clear();
         foreach (var zone in enabledZones)
         {
-            indexOf[zone] = zones.Count;
             zones.Add(zone);
             boxes.Add(zone.WorldBox());
         }
