@@ -33,8 +33,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<ViewZone> zones = [];
     private readonly List<ViewOpening> openings = [];
     private readonly List<ViewShutter> shutters = [];
-    private readonly ZoneVisibility rooms = new();
-    private readonly ZoneVisibility litRooms = new();
+    private readonly RoomMap roomMap = new();
+    private readonly ZoneVisibility rooms;
+    private readonly ZoneVisibility litRooms;
 
     private readonly TextureBank textures;
     private readonly LitShader lit = new();
@@ -63,6 +64,8 @@ internal sealed class SceneRenderer : IDisposable
         this.textures = textures;
         drawCasters = DrawCasters;
         movingThingSeen = MovingThingSeen;
+        rooms = new ZoneVisibility(roomMap);
+        litRooms = new ZoneVisibility(roomMap);
     }
 
     public RenderStats Stats { get; } = new();
@@ -94,9 +97,8 @@ internal sealed class SceneRenderer : IDisposable
         Stats.BeginFrame();
         textures.Prepare(world.Assets);
         Gather(world);
-        rooms.Build(zones, openings, shutters);
-        litRooms.Build(zones, openings, shutters);
-        batches.Update(staticRenderers, lights, Plain, rooms);
+        roomMap.Build(zones, openings, shutters);
+        batches.Update(staticRenderers, lights, Plain, roomMap);
         post.EnsureSize(width, height, RenderScale);
 
         var main = ViewCamera.PickMain(cameras);
@@ -164,6 +166,12 @@ internal sealed class SceneRenderer : IDisposable
         ClearBackground(RaylibColours.From(atmosphere.FogColour with { W = 1f }));
         for (var i = 0; i < cameras.Count; i++)
         {
+            // The main camera, drawn first, was looked from before the moving things were sorted.
+            if (i > 0)
+            {
+                LookFrom(cameras[i], aspect);
+            }
+
             DrawView(cameras[i], passes[i], aspect, flashlight, clear: i > 0);
         }
 
@@ -266,7 +274,6 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         picker.Pick(lights, flashlight, eye, frustum, lighting);
-        LookFrom(camera, aspect);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

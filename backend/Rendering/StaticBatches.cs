@@ -35,7 +35,7 @@ internal sealed class StaticBatches : IDisposable
     public bool Baking => bakes.Count > 0;
 
     /// <summary>Brings the batches up to this frame's static renderers and lights; each renderer goes to the batch of its room in <paramref name="rooms"/>.</summary>
-    public void Update(List<ModelRenderer> staticRenderers, List<LightSource> lights, Material plain, ZoneVisibility rooms)
+    public void Update(List<ModelRenderer> staticRenderers, List<LightSource> lights, Material plain, RoomMap rooms)
     {
         ApplyFinishedBakes();
         Group(staticRenderers, plain, rooms);
@@ -115,7 +115,7 @@ internal sealed class StaticBatches : IDisposable
         }
     }
 
-    private void Group(List<ModelRenderer> staticRenderers, Material plain, ZoneVisibility rooms)
+    private void Group(List<ModelRenderer> staticRenderers, Material plain, RoomMap rooms)
     {
         foreach (var members in grouping.Values)
         {

@@ -6,7 +6,7 @@ namespace Nighthouse.Engine.Rendering;
 /// <summary>
 /// A door's leaf, for the camera's sight: while the box of its object's renderer fills a
 /// <see cref="ViewOpening"/> (it covers the opening's width and height, bar a gap of
-/// <see cref="ZoneVisibility.ShutGap"/> round it, and lies flat in its plane), sight does not
+/// <see cref="RoomMap.ShutGap"/> round it, and lies flat in its plane), sight does not
 /// pass that opening. Swung open, moved or hidden, it shuts nothing.
 /// </summary>
 public sealed class ViewShutter : Component

@@ -15,11 +15,13 @@ namespace Nighthouse.Engine.Tests.Rendering;
 public sealed class ZoneVisibilityTests
 {
     private readonly World world = new();
-    private readonly ZoneVisibility rooms = new();
+    private readonly RoomMap map = new();
+    private readonly ZoneVisibility rooms;
     private readonly Dictionary<string, ViewZone> zones = [];
 
     public ZoneVisibilityTests()
     {
+        rooms = new ZoneVisibility(map);
         foreach (var (name, x, z) in new[] { ("A", 2f, 2f), ("B", 2f, 6f), ("C", 2f, 10f), ("D", -6f, 2f) })
         {
             var shell = world.CreateObject(name);
@@ -80,17 +82,17 @@ public sealed class ZoneVisibilityTests
         Look(new Vector3(2f, 1.6f, 7f), 180f);
         Assert.True(rooms.MaySee(plank));
         Assert.False(rooms.MaySee(Middle("A")));
-        Assert.Null(rooms.RoomHolding(plank));
+        Assert.Null(map.RoomHolding(plank));
     }
 
     [Fact]
     public void AThingIsGroupedWithTheRoomItLiesIn()
     {
         AxisAlignedBox Box(float minZ, float maxZ) => new(new Vector3(1f, 0f, minZ), new Vector3(2f, 1f, maxZ));
-        Assert.Equal(zones["B"], rooms.RoomHolding(Box(5f, 6f)));
-        Assert.Equal(zones["A"], rooms.RoomHolding(Box(3f, 4.02f)));
-        Assert.Null(rooms.RoomHolding(Box(3f, 4.5f)));
-        Assert.Null(rooms.RoomHolding(Box(13f, 14f)));
+        Assert.Equal(zones["B"], map.RoomHolding(Box(5f, 6f)));
+        Assert.Equal(zones["A"], map.RoomHolding(Box(3f, 4.02f)));
+        Assert.Null(map.RoomHolding(Box(3f, 4.5f)));
+        Assert.Null(map.RoomHolding(Box(13f, 14f)));
     }
 
     [Fact]
@@ -165,7 +167,7 @@ public sealed class ZoneVisibilityTests
         var enabledZones = world.FindAll<ViewZone>().Where(static zone => zone.Enabled).ToList();
         var enabledOpenings = world.FindAll<ViewOpening>().Where(static opening => opening.Enabled).ToList();
         var enabledShutters = world.FindAll<ViewShutter>().Where(static shutter => shutter.Enabled).ToList();
-        rooms.Build(enabledZones, enabledOpenings, enabledShutters);
+        map.Build(enabledZones, enabledOpenings, enabledShutters);
     }
 
     private void Look(Vector3 eye, float yaw) =>

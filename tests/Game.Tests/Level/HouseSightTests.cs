@@ -23,13 +23,18 @@ public sealed class HouseSightTests
     private const int RaysUp = 9;
     private const float Aspect = 16f / 9f;
 
-    private readonly ZoneVisibility rooms = new();
+    private readonly RoomMap map = new();
+    private readonly ZoneVisibility rooms;
     private readonly List<Surface> surfaces = [];
     private readonly GameRig game = new();
     private List<ViewZone> zones = [];
     private ViewCamera camera = null!;
 
-    public HouseSightTests() => game.EnterTheHouse();
+    public HouseSightTests()
+    {
+        rooms = new ZoneVisibility(map);
+        game.EnterTheHouse();
+    }
 
     /// <summary>With the doors shut their leaves hide the rooms beyond (and stop the rays); with them gone every doorway is open.</summary>
     [Theory]
@@ -47,7 +52,7 @@ public sealed class HouseSightTests
 
         zones = [.. world.FindAll<ViewZone>().Where(static zone => zone.Enabled && zone.Owner.ActiveInScene)];
         var openings = world.FindAll<ViewOpening>().Where(static opening => opening.Enabled && opening.Owner.ActiveInScene).ToList();
-        rooms.Build(zones, openings, [.. leaves.Where(static leaf => leaf.Owner.ActiveInScene)]);
+        map.Build(zones, openings, [.. leaves.Where(static leaf => leaf.Owner.ActiveInScene)]);
         camera = world.FindAll<ViewCamera>().Single(static camera => camera.IsMain);
         foreach (var renderer in world.FindAll<ModelRenderer>())
         {
