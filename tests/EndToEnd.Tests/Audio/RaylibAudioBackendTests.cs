@@ -38,18 +38,18 @@ public sealed class RaylibAudioBackendTests(PulseAudioServer pulse) : IClassFixt
         using var recording = pulse.Record();
         recording.WaitUntilFlowing(frames.Step);
 
-        var left = Levels(frames, recording);
+        var left = Levels(frames, recording, l => l.Left > 0.01 && l.Left > 5 * l.Right);
         holder.Position = new Vector3(3f, 0f, 0f);
-        var right = Levels(frames, recording);
+        var right = Levels(frames, recording, l => l.Right > 0.01 && l.Right > 5 * l.Left);
         audio.Paused = true;
-        var paused = Levels(frames, recording);
+        var paused = Levels(frames, recording, IsSilent);
         audio.Paused = false;
-        var resumed = Levels(frames, recording);
+        var resumed = Levels(frames, recording, l => l.Right > 0.01);
         radio.Stop();
-        var stopped = Levels(frames, recording);
+        var stopped = Levels(frames, recording, IsSilent);
         var chime = world.CreateObject("Clock").Add(new SoundSource { SpatialBlend = 0f });
         chime.PlayOnce(Clip("chime"));
-        var once = Levels(frames, recording);
+        var once = Levels(frames, recording, l => l.Left > 0.01);
 
         Assert.True(left.Left > 0.01 && left.Left > 5 * left.Right, $"A sound on the left came out at left {left.Left:F4}, right {left.Right:F4}.");
         Assert.True(right.Right > 0.01 && right.Right > 5 * right.Left, $"A sound on the right came out at left {right.Left:F4}, right {right.Right:F4}.");
@@ -74,17 +74,30 @@ public sealed class RaylibAudioBackendTests(PulseAudioServer pulse) : IClassFixt
 
     private static SoundClip Clip(string name) => SynthesizedSounds.Generate(GameSounds.Recipes.Single(r => r.Name == name));
 
+    private static bool IsSilent((double Left, double Right) levels) => levels.Left < Silent && levels.Right < Silent;
+
     /// <summary>
-    /// Lets the last change settle for 0.3 s of frames and of recorded sound, then measures the next
-    /// 0.6 s of recorded sound. Counting the recording's own frames, not the wall clock, keeps a
-    /// recorder that a busy machine holds back from measuring an empty or stale stretch.
+    /// Measures the recording in steps of 0.3 s until a step shows the state the last change
+    /// should have brought, for at most four seconds, and returns that step (or the last one, for
+    /// the assertion to report). The sound server's buffers on a busy machine put a varying lag
+    /// between a change and its sound; counting the recording's own frames, not the wall clock,
+    /// keeps a held-back recorder from measuring an empty stretch.
     /// </summary>
-    private static (double Left, double Right) Levels(RealTimeFrames frames, SinkRecording recording)
+    private static (double Left, double Right) Levels(RealTimeFrames frames, SinkRecording recording, Func<(double Left, double Right), bool> settled)
     {
-        frames.Run(TimeSpan.FromSeconds(0.3));
-        recording.RunUntilReceived((int)(SinkRecording.Rate * 0.3), frames.Step);
-        var from = recording.FrameCount;
-        recording.RunUntilReceived((int)(SinkRecording.Rate * 0.6), frames.Step);
-        return recording.Levels(from, recording.FrameCount);
+        var step = (int)(SinkRecording.Rate * 0.3);
+        var levels = (Left: 0.0, Right: 0.0);
+        for (var waited = 0; waited < SinkRecording.Rate * 4; waited += step)
+        {
+            var from = recording.FrameCount;
+            recording.RunUntilReceived(step, frames.Step);
+            levels = recording.Levels(from, recording.FrameCount);
+            if (settled(levels))
+            {
+                break;
+            }
+        }
+
+        return levels;
     }
 }
