@@ -36,6 +36,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly RoomMap roomMap = new();
     private readonly ZoneVisibility rooms;
     private readonly ZoneVisibility litRooms;
+    private readonly List<(float DistanceSquared, StaticBatch Batch)> nearestFirst = [];
 
     private readonly TextureBank textures;
     private readonly LitShader lit = new();
@@ -289,7 +290,7 @@ internal sealed class SceneRenderer : IDisposable
 
         StageClock?.StageDone("moving things");
         lit.SetLightCount(lighting.RunTimeCount);
-        DrawStatic(viewProjection);
+        DrawStatic(eye, viewProjection);
         if (frame == 1)
         {
             WarmEveryProgram(eye, frustum, viewProjection);
@@ -336,7 +337,7 @@ internal sealed class SceneRenderer : IDisposable
 
                 if (!staticDrawn)
                 {
-                    DrawStatic(viewProjection);
+                    DrawStatic(eye, viewProjection);
                 }
             }
         }
@@ -400,15 +401,27 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws the static batches the last camera looked from may see, in its room and through its openings.</summary>
-    private void DrawStatic(Matrix4x4 viewProjection)
+    /// <summary>
+    /// Draws the static batches the last camera looked from may see, in its room and through its
+    /// openings, nearest first: the rooms seen through a doorway lie mostly behind the walls round
+    /// it, and with those walls drawn first the depth test spares the shading of what they hide.
+    /// </summary>
+    private void DrawStatic(Vector3 eye, Matrix4x4 viewProjection)
     {
+        nearestFirst.Clear();
         foreach (var batch in batches.All)
         {
             if (rooms.MaySee(batch.Bounds))
             {
-                DrawLit(batch, viewProjection);
+                var bounds = batch.Bounds;
+                nearestFirst.Add((Vector3.DistanceSquared(eye, Vector3.Clamp(eye, bounds.Min, bounds.Max)), batch));
             }
+        }
+
+        nearestFirst.Sort(NearerFirst.Instance);
+        foreach (var (_, batch) in nearestFirst)
+        {
+            DrawLit(batch, viewProjection);
         }
     }
 
@@ -498,5 +511,13 @@ internal sealed class SceneRenderer : IDisposable
         profile.Dispose();
         lit.Dispose();
         textures.Dispose();
+    }
+
+    private sealed class NearerFirst : IComparer<(float DistanceSquared, StaticBatch Batch)>
+    {
+        public static readonly NearerFirst Instance = new();
+
+        public int Compare((float DistanceSquared, StaticBatch Batch) x, (float DistanceSquared, StaticBatch Batch) y) =>
+            x.DistanceSquared.CompareTo(y.DistanceSquared);
     }
 }
