@@ -8,14 +8,22 @@ namespace Nighthouse.Raylib.Rendering;
 /// floor under furniture, a lamp's pool) has vertices to live on. A parallelogram (the two
 /// triangles of a box's face) becomes a grid with cells about <see cref="Step"/> long each way, so
 /// a long thin strip gets a row of cells and no slivers; any other triangle whose longest edge is
-/// n steps long becomes n² triangles, every edge cut into n equal parts.
+/// n steps long becomes n² triangles, every edge cut into n equal parts, unless it is a sliver
+/// (see <see cref="SliverLength"/>).
 /// </summary>
 internal static class SurfaceSubdivision
 {
     /// <summary>Metres between baked vertices on a large surface.</summary>
-    public const float Step = 0.3f;
+    public const float Step = 0.45f;
 
-    /// <summary>Cuts per edge at most: a 19 m wall still gets a vertex every 0.3 m, a larger one fewer.</summary>
+    /// <summary>
+    /// A triangle is cut as if it were no longer than this many times its width across its longest
+    /// edge: a sliver (the side of a turned leg or a tapering trunk) has its light change along its
+    /// length only, and cut evenly every way it would become n² slivers more.
+    /// </summary>
+    public const float SliverLength = 4f;
+
+    /// <summary>Cuts per edge at most: a 28 m wall still gets a vertex every step, a larger one fewer.</summary>
     public const int MostCuts = 64;
 
     /// <summary>
@@ -69,7 +77,8 @@ internal static class SurfaceSubdivision
     public static void AddTriangle(SurfaceVertices into, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, int a, int b, int c, Color colour)
     {
         var longest = MathF.Max(Vector3.Distance(positions[a], positions[b]), MathF.Max(Vector3.Distance(positions[b], positions[c]), Vector3.Distance(positions[c], positions[a])));
-        var cuts = Cuts(longest);
+        var width = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]).Length() / MathF.Max(longest, 1e-6f);
+        var cuts = Cuts(MathF.Min(longest, SliverLength * width));
         if (cuts == 1)
         {
             into.Indices.Add(into.Add(positions[a], normals[a], uvs[a], colour));

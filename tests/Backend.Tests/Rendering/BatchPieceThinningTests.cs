@@ -7,7 +7,7 @@ namespace Nighthouse.Backend.Tests.Rendering;
 
 public sealed class BatchPieceThinningTests
 {
-    // A 6 m by 3 m floor facing +Y (cut 20 by 10), followed by one small loose triangle.
+    // A 6 m by 3 m floor facing +Y (cut into a grid), followed by one small loose triangle.
     private static readonly Vector3[] Floor = [new(0f, 0f, 0f), new(0f, 0f, 3f), new(6f, 0f, 3f), new(6f, 0f, 0f)];
     private static readonly Vector3[] Up = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY];
     private static readonly Vector2[] Uvs = [Vector2.Zero, Vector2.UnitY, Vector2.One, Vector2.UnitX];
@@ -88,11 +88,11 @@ public sealed class BatchPieceThinningTests
     }
 
     [Theory]
-    [InlineData("even", 1)]
-    [InlineData("lamp pool", 100)]
-    public void ACutTriangleIsWholeAgainWhereItsLightIsEvenAndStaysCutWhereItIsNot(string light, int triangles)
+    [InlineData("even", false)]
+    [InlineData("lamp pool", true)]
+    public void ACutTriangleIsWholeAgainWhereItsLightIsEvenAndStaysCutWhereItIsNot(string light, bool staysCut)
     {
-        // A 2 m right triangle on the floor, its longest edge 2.83 m: cut 10 times along each edge.
+        // A 2 m right triangle on the floor, its longest edge 2.83 m: cut into a step's lengths along each edge.
         Vector3[] corners = [new(2f, 0f, 0f), new(2f, 0f, 2f), new(4f, 0f, 0f)];
         var surface = new SurfaceVertices();
         SurfaceSubdivision.AddTriangle(surface, corners, Up, Uvs, 0, 1, 2, Color.White);
@@ -100,7 +100,8 @@ public sealed class BatchPieceThinningTests
 
         var (thinned, kept) = piece.Thinned([.. piece.Data.Positions.Select(p => LightAt(light, p))]);
 
-        Assert.Equal(triangles, thinned.Data.TriangleCount);
+        Assert.True(piece.Data.TriangleCount > 16, $"the triangle was cut into only {piece.Data.TriangleCount}");
+        Assert.Equal(staysCut ? piece.Data.TriangleCount : 1, thinned.Data.TriangleCount);
         Assert.Equal(Area(piece.Data), Area(thinned.Data), 1e-3f);
         Assert.All(thinned.Data.Indices.Chunk(3), t => Assert.True(Vector3.Cross(thinned.Data.Positions[t[1]] - thinned.Data.Positions[t[0]], thinned.Data.Positions[t[2]] - thinned.Data.Positions[t[0]]).Y > 0f, "a triangle turned its back to the side the floor faces"));
         Assert.Equal(thinned.Data.Positions.Length, kept.Length);

@@ -43,8 +43,9 @@ public sealed class SurfaceSubdivisionTests
         Assert.True(faceUp, "a cut triangle turned its back to the side the strip faces");
         Assert.True(longest <= SurfaceSubdivision.Step * 1.2f, $"an edge of {longest} m is left");
 
-        // One row of 20 cells along the 6 m, none across the 10 cm: 21 by 2 vertices, no slivers.
-        Assert.Equal(42, surface.Count);
+        // One row of cells along the 6 m, none across the 10 cm: no slivers.
+        var cells = (int)MathF.Ceiling(6f / SurfaceSubdivision.Step);
+        Assert.Equal((cells + 1) * 2, surface.Count);
     }
 
     [Fact]
@@ -60,6 +61,22 @@ public sealed class SurfaceSubdivisionTests
         Assert.True(faceUp, "a cut triangle turned its back to the side the triangle faces");
         Assert.True(longest <= SurfaceSubdivision.Step * 1.5f, $"an edge of {longest} m is left");
         Assert.All(corners, corner => Assert.Contains(surface.Positions, p => Vector3.Distance(p, corner) < 1e-5f));
+    }
+
+    [Fact]
+    public void ASliverIsCutByItsWidthNotByItsLength()
+    {
+        // Half of a 3 m band of a tapering trunk, 0.2 m wide: cut by its length alone it would be n² slivers.
+        Vector3[] corners = [new(0f, 0f, 0f), new(0f, 0f, 3f), new(0.2f, 0f, 0f)];
+        var byLength = (int)MathF.Ceiling(3f / SurfaceSubdivision.Step);
+        var surface = new SurfaceVertices();
+
+        SurfaceSubdivision.AddTriangle(surface, corners, Up, Uvs, 0, 1, 2, Color.White);
+
+        var (area, faceUp, _) = Measure(surface);
+        Assert.Equal(0.3f, area, 1e-4f);
+        Assert.True(faceUp, "a cut triangle turned its back to the side the triangle faces");
+        Assert.InRange(surface.Indices.Count / 3, 2, byLength * byLength / 4);
     }
 
     [Fact]
