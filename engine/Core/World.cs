@@ -404,29 +404,31 @@ public sealed class World
             system.EndFrame();
         }
 
-        if (ApplyPendingLoadOrReport())
+        ApplyPendingLoadOrReport();
+    }
+
+    /// <summary>Tells every system that a scene load took effect (the scene director calls it, whoever asked for the load).</summary>
+    internal void SceneLoadApplied()
+    {
+        foreach (var system in systems)
         {
-            foreach (var system in systems)
-            {
-                system.SceneLoaded();
-            }
+            system.SceneLoaded();
         }
     }
 
     // Mid-game a scene that cannot be loaded must not end the game: the current scene stays and
     // the fault goes to the log (a content or file fault as its located message, anything else
     // with its stack trace).
-    private bool ApplyPendingLoadOrReport()
+    private void ApplyPendingLoadOrReport()
     {
         try
         {
-            return Scenes.ApplyPendingLoad();
+            Scenes.ApplyPendingLoad();
         }
         catch (Exception error)
         {
             var detail = error is SceneFileException or IOException or UnauthorizedAccessException ? error.Message : error.ToString();
             Log.Error($"The scene load failed; the current scene goes on: {detail}");
-            return false;
         }
     }
 

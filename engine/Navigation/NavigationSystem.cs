@@ -4,15 +4,19 @@ namespace Nighthouse.Engine.Navigation;
 
 /// <summary>
 /// Owns the baked walkable area and moves the navigation agents in the late frame with the frame
-/// time (a time scale of 0 holds them). The data belongs to one scene: after a scene load it is
-/// baked again from the scene's navigation-static objects the first time it is needed, unless
-/// the caller baked for that scene already.
+/// time (a time scale of 0 holds them). The data belongs to one scene: when a scene load takes
+/// effect, the scene's navigation-static objects are read at once and baked on the thread pool
+/// while the host gets on with its own loading (opening the window, painting the pictures); the
+/// first use waits for that bake, so every frame sees the same data as if it had been baked there.
+/// A scene that was not announced is baked the first time it is needed, unless the caller baked
+/// for it already.
 /// </summary>
 public sealed class NavigationSystem : EngineSystem
 {
     private readonly List<NavigationAgent> agents = [];
     private NavigationData? data;
     private int bakedForScene = -1;
+    private (Task<NavigationData> Bake, NavigationBakeSettings Settings)? baking;
 
     /// <summary>Agent size, climbing and grid resolution for the next bake.</summary>
     public NavigationBakeSettings Settings { get; set; } = new();
@@ -22,6 +26,11 @@ public sealed class NavigationSystem : EngineSystem
     {
         get
         {
+            if (baking is not null && bakedForScene == World.Scenes.Generation)
+            {
+                FinishBackgroundBake();
+            }
+
             if (bakedForScene != World.Scenes.Generation)
             {
                 BakeSceneOrReport();
@@ -34,6 +43,7 @@ public sealed class NavigationSystem : EngineSystem
     /// <summary>Bakes the given geometry with <see cref="Settings"/> and makes it the current scene's walkable area.</summary>
     public NavigationData Bake(IEnumerable<NavigationSource> sources)
     {
+        baking = null;
         var baked = NavigationData.Bake(Settings, sources);
         data = baked;
         bakedForScene = World.Scenes.Generation;
@@ -41,42 +51,82 @@ public sealed class NavigationSystem : EngineSystem
     }
 
     /// <summary>Bakes from every enabled <see cref="NavigationStatic"/> on an object active in the scene.</summary>
-    public NavigationData BakeScene()
+    public NavigationData BakeScene() => Bake(SceneSources() ?? throw new InvalidOperationException("The scene has no navigation-static objects to bake."));
+
+    /// <summary>The geometry of every enabled navigation-static object, read now; null when there is none.</summary>
+    private List<NavigationSource>? SceneSources()
     {
         var markers = World.FindAll<NavigationStatic>();
         markers.RemoveAll(static m => !m.Enabled);
-        if (markers.Count == 0)
-        {
-            throw new InvalidOperationException("The scene has no navigation-static objects to bake.");
-        }
-
-        return Bake(markers.Select(static m => m.ToSource()).ToList());
+        return markers.Count == 0 ? null : markers.ConvertAll(static m => m.ToSource());
     }
 
     private void BakeSceneOrReport()
     {
         data = null;
+        baking = null;
         bakedForScene = World.Scenes.Generation;
-        if (!World.FindAll<NavigationStatic>().Exists(static m => m.Enabled))
+        try
         {
+            if (SceneSources() is { } sources)
+            {
+                Bake(sources);
+            }
+        }
+        catch (Exception error) when (error is InvalidOperationException or ArgumentException)
+        {
+            ReportFailedBake(error);
+        }
+    }
+
+    /// <summary>Reads the new scene's geometry on this thread and starts its bake on the thread pool.</summary>
+    private void BeginBackgroundBake()
+    {
+        data = null;
+        baking = null;
+        bakedForScene = World.Scenes.Generation;
+        try
+        {
+            if (SceneSources() is { } sources)
+            {
+                var settings = Settings;
+                baking = (Task.Run(() => NavigationData.Bake(settings, sources)), settings);
+            }
+        }
+        catch (InvalidOperationException error)
+        {
+            ReportFailedBake(error);
+        }
+    }
+
+    /// <summary>Waits for the background bake; settings changed since it began bake the scene again.</summary>
+    private void FinishBackgroundBake()
+    {
+        var (bake, settings) = baking!.Value;
+        baking = null;
+        if (settings != Settings)
+        {
+            bakedForScene = -1;
             return;
         }
 
         try
         {
-            BakeScene();
+            data = bake.GetAwaiter().GetResult();
         }
         catch (Exception error) when (error is InvalidOperationException or ArgumentException)
         {
-            World.Log.Error($"The navigation bake of the scene failed: {error.Message}");
+            ReportFailedBake(error);
         }
     }
+
+    private void ReportFailedBake(Exception error) => World.Log.Error($"The navigation bake of the scene failed: {error.Message}");
 
     internal void Add(NavigationAgent agent) => agents.Add(agent);
 
     internal void Remove(NavigationAgent agent) => agents.Remove(agent);
 
-    protected internal override void SceneLoaded() => _ = Data;
+    protected internal override void SceneLoaded() => BeginBackgroundBake();
 
     protected internal override void LateFrame()
     {

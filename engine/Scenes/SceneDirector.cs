@@ -65,7 +65,7 @@ public sealed class SceneDirector
     /// Makes the pending load take effect. The world calls it at the end of every frame; a host
     /// calls it once before the first frame so that frame 1 is the first frame of its scene.
     /// The new scene is read before the old one goes: a scene that fails to load leaves the
-    /// current scene as it was and its fault propagates.
+    /// current scene as it was and its fault propagates. Once it took effect, every system hears of it.
     /// </summary>
     public bool ApplyPendingLoad()
     {
@@ -76,6 +76,7 @@ public sealed class SceneDirector
 
         pending = null;
         Replace(entry);
+        world.SceneLoadApplied();
         return true;
     }
 
