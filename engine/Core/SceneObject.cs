@@ -18,6 +18,12 @@ public sealed class SceneObject
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
 
+    // The placement in the world, worked out when first asked after a change. Invariant: a node
+    // whose placement is worked out has every ancestor's worked out too, so marking a change can
+    // stop at a node that is already marked.
+    private Matrix4x4 localToWorld;
+    private bool placementOutdated = true;
+
     internal SceneObject(World world, string name)
     {
         World = world;
@@ -145,6 +151,7 @@ public sealed class SceneObject
     {
         child.parent = this;
         children.Add(child);
+        child.PlacementChanged();
     }
 
     internal void Detach()
@@ -159,6 +166,7 @@ public sealed class SceneObject
         }
 
         parent = null;
+        PlacementChanged();
     }
 
     /// <summary>Removes the object and its children: destroyed at once, detached at the end of the frame.</summary>
@@ -274,19 +282,31 @@ public sealed class SceneObject
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            PlacementChanged();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = Quaternion.Normalize(value);
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            PlacementChanged();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            PlacementChanged();
+        }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (pitch about X, yaw about Y, roll about Z).</summary>
@@ -301,15 +321,36 @@ public sealed class SceneObject
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return parent is null ? local : local * parent.LocalToWorld;
+            if (placementOutdated)
+            {
+                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                localToWorld = parent is null ? local : local * parent.LocalToWorld;
+                placementOutdated = false;
+            }
+
+            return localToWorld;
+        }
+    }
+
+    /// <summary>Marks this object's placement in the world, and its descendants', to be worked out again.</summary>
+    private void PlacementChanged()
+    {
+        if (placementOutdated)
+        {
+            return;
+        }
+
+        placementOutdated = true;
+        foreach (var child in children)
+        {
+            child.PlacementChanged();
         }
     }
 
     public Vector3 Position
     {
         get => parent is null ? localPosition : parent.TransformPoint(localPosition);
-        set => localPosition = parent is null ? value : parent.InverseTransformPoint(value);
+        set => LocalPosition = parent is null ? value : parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation

@@ -61,6 +61,63 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void AWorldPlacementOnceAskedFollowsEveryLaterChangeAboveOrAtTheObject()
+    {
+        var world = new World();
+        var house = world.CreateObject("House");
+        var room = world.CreateObject("Room", house);
+        var lamp = world.CreateObject("Lamp", room);
+        var other = world.CreateObject("Other");
+        lamp.LocalPosition = new Vector3(0f, 2f, 1f);
+        other.Position = new Vector3(5f, 0f, 0f);
+        other.LocalEulerAngles = new Vector3(0f, 45f, 0f);
+
+        // Each step asks for the placements first (so they are kept), then changes one thing.
+        var steps = new (string Change, Action Apply)[]
+        {
+            ("the root moved", () => house.Position = new Vector3(3f, 0f, -2f)),
+            ("the root turned", () => house.LocalEulerAngles = new Vector3(0f, 90f, 0f)),
+            ("the middle scaled", () => room.LocalScale = new Vector3(2f, 1f, 2f)),
+            ("the object itself moved", () => lamp.LocalPosition = new Vector3(1f, 2f, 0f)),
+            ("the object's world position set", () => lamp.Position = new Vector3(0f, 1f, 0f)),
+            ("the middle moved under another parent", () => room.SetParent(other, keepWorldPlacement: false)),
+            ("the middle moved to the root", () => room.SetParent(null, keepWorldPlacement: false)),
+        };
+        foreach (var (change, apply) in steps)
+        {
+            _ = lamp.LocalToWorld;
+            _ = room.LocalToWorld;
+            apply();
+
+            Assert.True(Near(Composed(lamp), lamp.LocalToWorld), $"after {change} the lamp's placement is {lamp.LocalToWorld}, not {Composed(lamp)}");
+            Assert.True(Near(Composed(room), room.LocalToWorld), $"after {change} the room's placement is {room.LocalToWorld}, not {Composed(room)}");
+        }
+    }
+
+    /// <summary>The placement composed afresh from the local transforms up the chain.</summary>
+    private static Matrix4x4 Composed(SceneObject node)
+    {
+        var local = Matrix4x4.CreateScale(node.LocalScale) * Matrix4x4.CreateFromQuaternion(node.LocalRotation) * Matrix4x4.CreateTranslation(node.LocalPosition);
+        return node.Parent is null ? local : local * Composed(node.Parent);
+    }
+
+    private static bool Near(Matrix4x4 a, Matrix4x4 b)
+    {
+        for (var row = 0; row < 4; row++)
+        {
+            for (var column = 0; column < 4; column++)
+            {
+                if (MathF.Abs(a[row, column] - b[row, column]) > 1e-4f)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    [Fact]
     public void LookAtTurnsForwardTowardsThePointWithWorldUp()
     {
         var node = new World().CreateObject("N");
