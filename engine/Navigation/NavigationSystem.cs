@@ -61,7 +61,17 @@ public sealed class NavigationSystem : EngineSystem
         return markers.Count == 0 ? null : markers.ConvertAll(static m => m.ToSource());
     }
 
-    private void BakeSceneOrReport()
+    private void BakeSceneOrReport() => ReadScene(sources => Bake(sources));
+
+    /// <summary>Reads the new scene's geometry on this thread and starts its bake on the thread pool.</summary>
+    private void BeginBackgroundBake() => ReadScene(sources =>
+    {
+        var settings = Settings;
+        baking = (Task.Run(() => NavigationData.Bake(settings, sources)), settings);
+    });
+
+    /// <summary>Forgets the last scene's area and hands the current scene's geometry, if it has any, to <paramref name="bake"/>; a fault goes to the log.</summary>
+    private void ReadScene(Action<List<NavigationSource>> bake)
     {
         data = null;
         baking = null;
@@ -70,30 +80,10 @@ public sealed class NavigationSystem : EngineSystem
         {
             if (SceneSources() is { } sources)
             {
-                Bake(sources);
+                bake(sources);
             }
         }
         catch (Exception error) when (error is InvalidOperationException or ArgumentException)
-        {
-            ReportFailedBake(error);
-        }
-    }
-
-    /// <summary>Reads the new scene's geometry on this thread and starts its bake on the thread pool.</summary>
-    private void BeginBackgroundBake()
-    {
-        data = null;
-        baking = null;
-        bakedForScene = World.Scenes.Generation;
-        try
-        {
-            if (SceneSources() is { } sources)
-            {
-                var settings = Settings;
-                baking = (Task.Run(() => NavigationData.Bake(settings, sources)), settings);
-            }
-        }
-        catch (InvalidOperationException error)
         {
             ReportFailedBake(error);
         }
