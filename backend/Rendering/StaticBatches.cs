@@ -25,6 +25,7 @@ internal sealed class StaticBatches : IDisposable
     private readonly List<LightSource> staticLights = [];
     private readonly List<(LightSource Light, StaticLight Packed)> bakedLights = [];
     private readonly List<Task<Bake[]>> bakes = [];
+    private readonly GroupedRenderers lastGrouped = new();
 
     /// <summary>Every batch, for drawing.</summary>
     public ReadOnlySpan<StaticBatch> All => CollectionsMarshal.AsSpan(all);
@@ -38,8 +39,13 @@ internal sealed class StaticBatches : IDisposable
     public void Update(List<ModelRenderer> staticRenderers, List<LightSource> lights, Material plain, RoomMap rooms)
     {
         ApplyFinishedBakes();
-        Group(staticRenderers, plain, rooms);
         var relight = LightsChanged(lights);
+        if (!relight && !rooms.RoomsChanged && lastGrouped.Match(staticRenderers, plain))
+        {
+            return;
+        }
+
+        Group(staticRenderers, plain, rooms);
         outdated.Clear();
         foreach (var entry in grouping)
         {
@@ -122,6 +128,8 @@ internal sealed class StaticBatches : IDisposable
             members.Clear();
         }
 
+        lastGrouped.Clear();
+
         foreach (var renderer in staticRenderers)
         {
             if (renderer.Mesh is not { Bounds: { } bounds } mesh)
@@ -138,7 +146,9 @@ internal sealed class StaticBatches : IDisposable
                 grouping[key] = members = [];
             }
 
-            members.Add(new BatchMember(renderer, mesh, placement, renderer.Colour));
+            var member = new BatchMember(renderer, mesh, placement, renderer.Colour);
+            members.Add(member);
+            lastGrouped.Add(member, key.Material);
         }
     }
 

@@ -44,6 +44,9 @@ public sealed class RoomMap
     /// <summary>How many rooms there are; they are numbered from 0 in scene order.</summary>
     public int Count => zones.Count;
 
+    /// <summary>Whether the last <see cref="Build"/> found other rooms, or rooms elsewhere, than the one before (what is grouped by room must be grouped again).</summary>
+    public bool RoomsChanged { get; private set; } = true;
+
     /// <summary>Every opening that joins two rooms, or a room and the outside.</summary>
     internal List<RoomLink> Links => links;
 
@@ -53,6 +56,12 @@ public sealed class RoomMap
     /// </summary>
     public void Build(List<ViewZone> enabledZones, List<ViewOpening> enabledOpenings, List<ViewShutter> enabledShutters)
     {
+        RoomsChanged = enabledZones.Count != zones.Count;
+        for (var i = 0; !RoomsChanged && i < zones.Count; i++)
+        {
+            RoomsChanged = zones[i] != enabledZones[i] || boxes[i] != enabledZones[i].WorldBox();
+        }
+
         zones.Clear();
         boxes.Clear();
         links.Clear();

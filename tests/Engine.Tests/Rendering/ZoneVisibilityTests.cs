@@ -145,6 +145,25 @@ public sealed class ZoneVisibilityTests
         Assert.False(rooms.MaySee(Outside));
     }
 
+    [Fact]
+    public void TheMapTellsWhenItsRoomsAreOtherThanAtTheLastBuild()
+    {
+        Build();
+        Assert.False(map.RoomsChanged, "the same rooms built again count as changed");
+
+        zones["C"].Owner.Position += new Vector3(0f, 0f, 0.5f);
+        Build();
+        Assert.True(map.RoomsChanged, "a room moved, yet the rooms count as the same");
+
+        zones["D"].Enabled = false;
+        Build();
+        Assert.True(map.RoomsChanged, "a room switched off, yet the rooms count as the same");
+
+        world.FindByName("DoorAB")!.Get<ViewOpening>()!.Enabled = false;
+        Build();
+        Assert.False(map.RoomsChanged, "an opening shut, which joins rooms but moves none, counts as a change of the rooms");
+    }
+
     private static AxisAlignedBox Outside => new(new Vector3(-5f, 0f, 10f), new Vector3(-4f, 1f, 11f));
 
     /// <summary>A box 0.4 m across in the middle of a room, 1 m up.</summary>
