@@ -42,12 +42,12 @@ internal sealed class DynamicBatches : IDisposable
             var placement = renderer.Owner.LocalToWorld;
             if (renderer.Mesh is { Bounds: { } bounds } && isSeen(bounds, placement))
             {
-                seen.Add(new Candidate(Vector3.DistanceSquared(eye, renderer.Owner.Position), renderer, bounds.Transformed(placement)));
+                seen.Add(new Candidate(Vector3.DistanceSquared(eye, renderer.Owner.Position), renderer, placement, bounds.Transformed(placement)));
             }
         }
 
         seen.Sort(NearestFirst);
-        foreach (var (_, renderer, placed) in seen)
+        foreach (var (_, renderer, placement, placed) in seen)
         {
             var mesh = renderer.Mesh!;
             if (mesh.Positions.Length > MergeLimit)
@@ -57,7 +57,6 @@ internal sealed class DynamicBatches : IDisposable
             }
 
             var material = renderer.Material ?? plain;
-            var placement = renderer.Owner.LocalToWorld;
             if (!open.TryGetValue(material, out var batch) || !batch.TryAppend(mesh, placement, renderer.Colour, placed))
             {
                 batch = Take(material);
@@ -81,7 +80,7 @@ internal sealed class DynamicBatches : IDisposable
         return batch;
     }
 
-    private readonly record struct Candidate(float Distance, ModelRenderer Renderer, AxisAlignedBox Placed);
+    private readonly record struct Candidate(float Distance, ModelRenderer Renderer, Matrix4x4 Placement, AxisAlignedBox Placed);
 
     public void Dispose()
     {

@@ -20,6 +20,8 @@ internal sealed class SceneRenderer : IDisposable
     private const int ShadowMapSize = 512;
 
     private static readonly Material Plain = new();
+    private static readonly Comparer<(float DistanceSquared, StaticBatch Batch)> NearerFirst =
+        Comparer<(float DistanceSquared, StaticBatch Batch)>.Create(static (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared));
 
     private readonly List<ViewCamera> cameras = [];
     private readonly List<ModelRenderer> allRenderers = [];
@@ -418,7 +420,7 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
 
-        nearestFirst.Sort(NearerFirst.Instance);
+        nearestFirst.Sort(NearerFirst);
         foreach (var (_, batch) in nearestFirst)
         {
             DrawLit(batch, viewProjection);
@@ -511,13 +513,5 @@ internal sealed class SceneRenderer : IDisposable
         profile.Dispose();
         lit.Dispose();
         textures.Dispose();
-    }
-
-    private sealed class NearerFirst : IComparer<(float DistanceSquared, StaticBatch Batch)>
-    {
-        public static readonly NearerFirst Instance = new();
-
-        public int Compare((float DistanceSquared, StaticBatch Batch) x, (float DistanceSquared, StaticBatch Batch) y) =>
-            x.DistanceSquared.CompareTo(y.DistanceSquared);
     }
 }

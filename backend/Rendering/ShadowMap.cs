@@ -73,12 +73,13 @@ internal sealed class ShadowMap : IDisposable
 
     public void SetCasterPlacement(Matrix4x4 placement, Matrix4x4 viewProjection) => depthProgram.Set(mvp, placement * viewProjection);
 
+    /// <summary>The light's view reaches as far as its light, and at least past its near plane.</summary>
+    private static float FarDistance(LightSource light) => MathF.Max(light.Range, NearDistance * 2f);
+
     /// <summary>
     /// The light's view is wider than its cone by the beam profile's halo, so that the halo has
     /// depth too; the view's edges are the profile picture's edges.
     /// </summary>
-    private static float FarDistance(LightSource light) => MathF.Max(light.Range, NearDistance * 2f);
-
     private static float FieldOfView(LightSource light)
     {
         var halfCone = Math.Clamp(light.SpotAngle, 1f, 150f) * 0.5f * EulerAngles.DegToRad;

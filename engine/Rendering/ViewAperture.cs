@@ -1,3 +1,5 @@
+using Nighthouse.Engine.Mathematics;
+
 namespace Nighthouse.Engine.Rendering;
 
 /// <summary>
@@ -17,7 +19,7 @@ public readonly record struct ViewAperture(float Left, float Right, float Bottom
     /// <summary>The whole view of a camera <paramref name="verticalFieldOfView"/> degrees high, <paramref name="aspect"/> times as wide.</summary>
     public static ViewAperture Perspective(float verticalFieldOfView, float aspect)
     {
-        var tanY = MathF.Tan(verticalFieldOfView * 0.5f * MathF.PI / 180f);
+        var tanY = MathF.Tan(verticalFieldOfView * 0.5f * EulerAngles.DegToRad);
         var tanX = tanY * aspect;
         return new ViewAperture(-tanX, tanX, -tanY, tanY);
     }
