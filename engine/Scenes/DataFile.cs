@@ -1,11 +1,12 @@
 using YamlDotNet.Core;
+using YamlDotNet.Core.Events;
 using YamlDotNet.RepresentationModel;
 
 namespace Nighthouse.Engine.Scenes;
 
 /// <summary>
 /// Reads one YAML data file (a scene, a template, an animation or material file) into nodes that
-/// keep their line and column. Every file goes through the same checks before a node is built, so
+/// keep their line and column. Every file goes through the same checks as its nodes are built, so
 /// that no file can make the reader run deep, long or without end: one document, no tags, nesting
 /// at most <see cref="MaxDepth"/> deep, aliases that add at most <see cref="AliasBudget"/> nodes
 /// in all. A file that fails is a <see cref="SceneFileException"/> at the offending place.
@@ -32,16 +33,23 @@ internal static class DataFile
     /// <summary>The single document's root node of <paramref name="text"/>, read as if from <paramref name="file"/>.</summary>
     public static YamlNode Parse(string text, string file)
     {
-        Check(text, file);
+        var scanner = new Scanner(new StringReader(text));
         var stream = new YamlStream();
         try
         {
-            stream.Load(new StringReader(text));
+            stream.Load(new CheckedParser(new Parser(scanner), new DataFileWalk(file)));
         }
         catch (YamlException error)
         {
             // What the event walk lets through can still fail here: a key written twice, for one.
             throw SyntaxError(file, error);
+        }
+        catch (InvalidOperationException error)
+        {
+            // The scanner fails this way on some malformed text (an unclosed flow list, for one);
+            // where it stopped is the best place to point at.
+            var at = scanner.CurrentPosition;
+            throw new SceneFileException(file, (int)at.Line, (int)at.Column, null, "YAML syntax error: the text cannot be read past this point", inner: error);
         }
 
         if (stream.Documents.Count == 0)
@@ -69,31 +77,23 @@ internal static class DataFile
     };
 
     /// <summary>
-    /// Walks the file's events once, without building nodes, and fails at the first thing the
-    /// node tree must not hold. Building nodes recurses, so depth is bounded here first.
+    /// The parser's events, each checked by the walk as the node builder takes it, so that the
+    /// first thing the node tree must not hold fails before a node is built for it. Building
+    /// nodes recurses, so depth is bounded here first.
     /// </summary>
-    private static void Check(string text, string file)
+    private sealed class CheckedParser(IParser parser, DataFileWalk walk) : IParser
     {
-        var scanner = new Scanner(new StringReader(text));
-        var parser = new Parser(scanner);
-        var walk = new DataFileWalk(file);
-        try
+        public ParsingEvent? Current => parser.Current;
+
+        public bool MoveNext()
         {
-            while (parser.MoveNext())
+            if (!parser.MoveNext())
             {
-                walk.Visit(parser.Current!);
+                return false;
             }
-        }
-        catch (YamlException error)
-        {
-            throw SyntaxError(file, error);
-        }
-        catch (InvalidOperationException error)
-        {
-            // The scanner fails this way on some malformed text (an unclosed flow list, for one);
-            // where it stopped is the best place to point at.
-            var at = scanner.CurrentPosition;
-            throw new SceneFileException(file, (int)at.Line, (int)at.Column, null, "YAML syntax error: the text cannot be read past this point", inner: error);
+
+            walk.Visit(parser.Current!);
+            return true;
         }
     }
 
