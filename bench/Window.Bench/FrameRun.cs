@@ -73,7 +73,7 @@ internal sealed class FrameRun
 
     public static FrameRun Measure(string name, World world, BenchOptions options, HouseRoute? route = null)
     {
-        world.TargetFrameRate = options.Capped ? 60 : 10000;
+        var frameRate = options.Capped ? 60 : 10000;
         var profile = options.Profiled ? new StageProfile() : null;
         var fromLaunch = !launched;
         launched = true;
@@ -99,6 +99,14 @@ internal sealed class FrameRun
             {
                 var frame = Drawn();
                 profile?.BeginFrame(frame > options.WarmupFrames);
+
+                // The game sets its own rate when its host bridge starts, in the level's first frame; the benchmark's holds over it.
+                world.TargetFrameRate = frameRate;
+                if (route is not null && frame == 2)
+                {
+                    HouseRoute.CloseOpeningPanels(world);
+                }
+
                 if (frame == options.WarmupFrames + 1)
                 {
                     allocatedAtStart = GC.GetTotalAllocatedBytes(precise: false);

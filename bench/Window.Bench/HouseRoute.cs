@@ -3,6 +3,7 @@ using Nighthouse.Engine.Animation;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Input;
 using Nighthouse.Game.Controls;
+using Nighthouse.Game.Flow;
 using Nighthouse.Game.Lights;
 using Nighthouse.Game.Monsters;
 
@@ -76,6 +77,13 @@ internal sealed class HouseRoute
     /// key and the study, and in the store room.
     /// </summary>
     public static HouseRoute FromTheBedroom(bool flashlight) => new(new Vector3(2.5f, 0, 5.0f), flashlight);
+
+    /// <summary>Closes what the level opens with, the first message and the intro, once its first frame has shown them.</summary>
+    public static void CloseOpeningPanels(World world)
+    {
+        GameManager.Instance.closeTipsPanel();
+        world.FindByPath("/Canvas/StartScene")!.Destroy();
+    }
 
     /// <summary>Plays the route on, <paramref name="seconds"/> of game time from its start.</summary>
     public void Advance(World world, double seconds)

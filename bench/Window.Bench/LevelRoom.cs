@@ -2,14 +2,15 @@ using Nighthouse.Engine.Audio;
 using Nighthouse.Engine.Core;
 using Nighthouse.Engine.Host;
 using Nighthouse.Game;
-using Nighthouse.Game.Flow;
 using Nighthouse.Game.Settings;
 
 namespace Nighthouse.WindowBench;
 
 /// <summary>
-/// The level (the house) as a player finds it once the first message and the intro are closed:
-/// standing in the bedroom where they woke. Its route (<see cref="HouseRoute"/>) plays it from there.
+/// The level (the house) as the game starts it: loaded, its first frame not yet run, so that the
+/// window opens while the walkable area is baked, as it does in the game. The route
+/// (<see cref="HouseRoute"/>) closes the first message and the intro and plays on from the
+/// bedroom where the player woke.
 /// </summary>
 internal static class LevelRoom
 {
@@ -20,9 +21,6 @@ internal static class LevelRoom
             new GameDevices(new SilentAudioBackend(), new RecordingHostPlatform(), PlayerSettings.Defaults, contentFolder));
         world.Scenes.Load("game");
         world.Scenes.ApplyPendingLoad();
-        world.RunFrame(1.0 / 60.0);
-        GameManager.Instance.closeTipsPanel();
-        world.FindByPath("/Canvas/StartScene")!.Destroy();
         return world;
     }
 }
