@@ -9,8 +9,9 @@ namespace Nighthouse.Raylib.Rendering;
 /// <summary>
 /// Static renderers of one material in one cell of space, merged into as few meshes as the
 /// 16-bit indices allow, in world space: large triangles cut small, each renderer's tint in its
-/// vertex colours, texture coordinates in metres of the world. A rebuild draws at once without
-/// baked light; the light is baked off the main thread (<see cref="Unbaked"/>) and the pieces,
+/// vertex colours, texture coordinates in metres of the world. The merging and cutting
+/// (<see cref="Cut"/>) needs no graphics context, so many batches are cut side by side; a rebuild
+/// uploads the pieces and draws at once without baked light; the light is baked off the main thread (<see cref="Unbaked"/>) and the pieces,
 /// thinned to the vertices their light needs, are put in with <see cref="ApplyBake"/> when it is
 /// ready, so a rebuild never stalls a frame.
 /// </summary>
@@ -61,11 +62,30 @@ internal sealed class StaticBatch(Material material) : IMergedMesh, IDisposable
         }
     }
 
-    public void Rebuild(List<BatchMember> newMembers)
+    /// <summary>Takes <paramref name="newMembers"/>, cut up by <see cref="Cut"/>, as the batch's new build: uploads its pieces, to be baked.</summary>
+    public void Rebuild(List<BatchMember> newMembers, CutMembers cut)
     {
         Dispose();
         Generation++;
         members.AddRange(newMembers);
+        foreach (var piece in cut.Pieces)
+        {
+            pieces.Add(GpuMesh.Upload(piece.Data, piece.Colours));
+            unbaked.Add(piece);
+        }
+
+        Bounds = cut.Bounds;
+    }
+
+    /// <summary>
+    /// The members of a batch of <paramref name="material"/> placed in the world and cut into
+    /// pieces that 16-bit indices can draw, with the box round them. It touches no graphics state
+    /// and only reads the members (their meshes' boxes are worked out when they are grouped), so
+    /// batches are cut side by side.
+    /// </summary>
+    public static CutMembers Cut(Material material, List<BatchMember> members)
+    {
+        var pieces = new List<BatchPiece>();
         var surface = new SurfaceVertices();
         var positions = Array.Empty<Vector3>();
         var normals = Array.Empty<Vector3>();
@@ -83,15 +103,15 @@ internal sealed class StaticBatch(Material material) : IMergedMesh, IDisposable
             }
 
             var mirrored = MeshPlacement.Place(mesh, member.Placement, positions, normals);
-            PlaceUvs(mesh, member.Placement, uvs);
-            AddTriangles(surface, mesh.Indices, mirrored, positions, normals, uvs, RaylibColours.From(member.Tint));
+            PlaceUvs(material, mesh, member.Placement, uvs);
+            AddTriangles(pieces, surface, mesh.Indices, mirrored, positions, normals, uvs, RaylibColours.From(member.Tint));
 
             var placed = mesh.Bounds!.Value.Transformed(member.Placement);
             bounds = bounds?.Union(placed) ?? placed;
         }
 
-        Flush(surface);
-        Bounds = bounds ?? default;
+        Flush(pieces, surface);
+        return new CutMembers(pieces, bounds ?? default);
     }
 
     /// <summary>Puts in the baked pieces of build <paramref name="generation"/>, in piece order; a bake of an earlier build is dropped.</summary>
@@ -112,13 +132,13 @@ internal sealed class StaticBatch(Material material) : IMergedMesh, IDisposable
     }
 
     /// <summary>Cuts the placed triangles up, a face of two triangles as one grid; <paramref name="mirrored"/> reverses every triangle.</summary>
-    private void AddTriangles(SurfaceVertices surface, int[] indices, bool mirrored, Vector3[] positions, Vector3[] normals, Vector2[] uvs, Color tint)
+    private static void AddTriangles(List<BatchPiece> pieces, SurfaceVertices surface, int[] indices, bool mirrored, Vector3[] positions, Vector3[] normals, Vector2[] uvs, Color tint)
     {
         for (var t = 0; t < indices.Length; t += 3)
         {
             if (surface.Count + MostVerticesOfOnePiece > GpuMesh.MaxVertices)
             {
-                Flush(surface);
+                Flush(pieces, surface);
             }
 
             var (a, b, c) = Corners(indices, t, mirrored);
@@ -147,9 +167,9 @@ internal sealed class StaticBatch(Material material) : IMergedMesh, IDisposable
         mirrored ? (indices[at], indices[at + 2], indices[at + 1]) : (indices[at], indices[at + 1], indices[at + 2]);
 
     /// <summary>A material with a density lays its picture by metres of the world; one without stretches it over the mesh's own coordinates.</summary>
-    private void PlaceUvs(MeshData mesh, Matrix4x4 placement, Span<Vector2> uvs)
+    private static void PlaceUvs(Material material, MeshData mesh, Matrix4x4 placement, Span<Vector2> uvs)
     {
-        if (Material.MetresPerTile > 0f)
+        if (material.MetresPerTile > 0f)
         {
             TexturePlacement.Place(mesh, placement, uvs);
         }
@@ -159,13 +179,11 @@ internal sealed class StaticBatch(Material material) : IMergedMesh, IDisposable
         }
     }
 
-    private void Flush(SurfaceVertices surface)
+    private static void Flush(List<BatchPiece> pieces, SurfaceVertices surface)
     {
         if (surface.Count > 0)
         {
-            var piece = new BatchPiece(new MeshData([.. surface.Positions], [.. surface.Normals], [.. surface.Uvs], [.. surface.Indices]), [.. surface.Colours], [.. surface.Cuts]);
-            pieces.Add(GpuMesh.Upload(piece.Data, piece.Colours));
-            unbaked.Add(piece);
+            pieces.Add(new BatchPiece(new MeshData([.. surface.Positions], [.. surface.Normals], [.. surface.Uvs], [.. surface.Indices]), [.. surface.Colours], [.. surface.Cuts]));
         }
 
         surface.Clear();
@@ -183,3 +201,6 @@ internal sealed class StaticBatch(Material material) : IMergedMesh, IDisposable
         members.Clear();
     }
 }
+
+/// <summary>A batch's members cut into pieces (see <see cref="StaticBatch.Cut"/>) and the box round them.</summary>
+internal sealed record CutMembers(IReadOnlyList<BatchPiece> Pieces, AxisAlignedBox Bounds);

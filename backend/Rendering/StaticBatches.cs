@@ -78,11 +78,15 @@ internal sealed class StaticBatches : IDisposable
             return;
         }
 
+        // The batches are cut up side by side; only their uploads need this thread's graphics context.
+        var cuts = new CutMembers[outdated.Count];
+        Parallel.For(0, outdated.Count, i => cuts[i] = StaticBatch.Cut(outdated[i].Key.Material, outdated[i].Value));
         var jobs = new List<(StaticBatch Batch, int Generation, IReadOnlyList<BatchPiece> Pieces)>();
-        foreach (var (key, members) in outdated)
+        for (var i = 0; i < outdated.Count; i++)
         {
+            var (key, members) = outdated[i];
             var batch = batches[key];
-            batch.Rebuild(members);
+            batch.Rebuild(members, cuts[i]);
             Rebuilds++;
             jobs.Add((batch, batch.Generation, [.. batch.Unbaked]));
         }
