@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 using Nighthouse.Engine.Rendering.Textures;
 using Nighthouse.Engine.Store;
@@ -19,10 +19,13 @@ namespace Nighthouse.Raylib.Rendering;
 internal sealed class TextureCache(string folder, Action<string> warn)
 {
     /// <summary>Marks the file layout below; a change of it is a new number.</summary>
-    private static readonly byte[] Magic = "NHTEX001"u8.ToArray();
+    private static readonly byte[] Magic = "NHTEX002"u8.ToArray();
 
-    // Magic, size, levels, pixel bytes, then a SHA-256 of the pixels.
-    private const int HeaderLength = 8 + 4 + 4 + 4 + 32;
+    // Magic, size, levels, pixel bytes, then a 64-bit XXH3 checksum of the pixels: it guards
+    // against a damaged file, not a forged one, so it needs no cryptographic hash (whose library
+    // would take memory in every run).
+    private const int HeaderLength = 8 + 4 + 4 + 4 + ChecksumLength;
+    private const int ChecksumLength = 8;
 
     private const string Extension = ".texture";
 
@@ -113,7 +116,7 @@ internal sealed class TextureCache(string folder, Action<string> warn)
             pattern.MetadataToken.ToString(System.Globalization.CultureInfo.InvariantCulture),
             typeof(TextureCache).Module.ModuleVersionId.ToString(),
             typeof(TextureGenerator).Module.ModuleVersionId.ToString());
-        return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text)), 0, 16);
+        return Convert.ToHexString(XxHash128.Hash(Encoding.UTF8.GetBytes(text)));
     }
 
     internal static byte[] Encode(MipChain chain)
@@ -123,7 +126,7 @@ internal sealed class TextureCache(string folder, Action<string> warn)
         BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(8), chain.Size);
         BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(12), chain.Levels);
         BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(16), chain.Pixels.Length);
-        SHA256.HashData(chain.Pixels, file.AsSpan(20, 32));
+        XxHash3.Hash(chain.Pixels, file.AsSpan(20, ChecksumLength));
         chain.Pixels.CopyTo(file, HeaderLength);
         return file;
     }
@@ -150,8 +153,8 @@ internal sealed class TextureCache(string folder, Action<string> warn)
 
         var pixels = new byte[length];
         file.ReadExactly(pixels);
-        Span<byte> checksum = stackalloc byte[32];
-        SHA256.HashData(pixels, checksum);
+        Span<byte> checksum = stackalloc byte[ChecksumLength];
+        XxHash3.Hash(pixels, checksum);
         return checksum.SequenceEqual(header[20..]) ? MipChain.FromLevels(pixels, size) : null;
     }
 }
