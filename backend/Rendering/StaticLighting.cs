@@ -28,11 +28,18 @@ internal static class StaticLighting
 
     private static readonly Vector3[] HalfSphere = SpreadOverHalfSphere(16);
 
+    /// <summary>
+    /// The bake runs while the first frames are drawn, and software GL draws them on every core:
+    /// a bake on all of them made those frames two to three times as slow. A quarter of the cores
+    /// bakes a little over twice as long, behind the level's first message.
+    /// </summary>
+    private static readonly ParallelOptions BakingCores = new() { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4) };
+
     /// <summary>The baked light of each vertex (see <see cref="SurfaceVertices"/>); safe on any thread, as it reads only its arguments.</summary>
     public static Vector4[] Bake(Vector3[] positions, Vector3[] normals, OcclusionScene occluders, IReadOnlyList<StaticLight> lights)
     {
         var baked = new Vector4[positions.Length];
-        Parallel.For(0, positions.Length, i => baked[i] = BakeVertex(positions[i], normals[i], occluders, lights));
+        Parallel.For(0, positions.Length, BakingCores, i => baked[i] = BakeVertex(positions[i], normals[i], occluders, lights));
         return baked;
     }
 
