@@ -11,9 +11,9 @@ namespace Nighthouse.Raylib.Rendering;
 /// 16-bit indices allow, in world space: large triangles cut small, each renderer's tint in its
 /// vertex colours, texture coordinates in metres of the world. The merging and cutting
 /// (<see cref="Cut"/>) needs no graphics context, so many batches are cut side by side; a rebuild
-/// uploads the pieces and draws at once without baked light; the light is baked off the main thread (<see cref="Unbaked"/>) and the pieces,
-/// thinned to the vertices their light needs, are put in with <see cref="ApplyBake"/> when it is
-/// ready, so a rebuild never stalls a frame.
+/// uploads the pieces and draws at once without baked light. The light is baked off the main
+/// thread (<see cref="Unbaked"/>) and the pieces, thinned to the vertices their light needs, are
+/// put in with <see cref="ApplyBake"/> when it is ready, so a rebuild never stalls a frame.
 /// </summary>
 internal sealed class StaticBatch(Material material) : IMergedMesh, IDisposable
 {

@@ -102,9 +102,9 @@ internal sealed class FrameRun
 
                 // The game sets its own rate when its host bridge starts, in the level's first frame; the benchmark's holds over it.
                 world.TargetFrameRate = frameRate;
-                if (route is not null && frame == 2)
+                if (frame == 2)
                 {
-                    HouseRoute.CloseOpeningPanels(world);
+                    route?.CloseOpeningPanels(world);
                 }
 
                 if (frame == options.WarmupFrames + 1)

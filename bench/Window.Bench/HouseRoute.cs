@@ -79,7 +79,7 @@ internal sealed class HouseRoute
     public static HouseRoute FromTheBedroom(bool flashlight) => new(new Vector3(2.5f, 0, 5.0f), flashlight);
 
     /// <summary>Closes what the level opens with, the first message and the intro, once its first frame has shown them.</summary>
-    public static void CloseOpeningPanels(World world)
+    public void CloseOpeningPanels(World world)
     {
         GameManager.Instance.closeTipsPanel();
         world.FindByPath("/Canvas/StartScene")!.Destroy();
