@@ -14,7 +14,12 @@ namespace Nighthouse.Raylib.Rendering;
 /// </summary>
 internal sealed class DynamicBatch : IMergedMesh, IDisposable
 {
-    public const int VertexCapacity = 16384;
+    /// <summary>
+    /// Sized for the busiest views: the house's fullest batch holds about 2,800 vertices (a
+    /// figure's body); more of one material opens another batch. Every batch keeps this room
+    /// twice, in its own arrays and on the graphics card, so it is not larger than needed.
+    /// </summary>
+    public const int VertexCapacity = 4096;
     public const int IndexCapacity = VertexCapacity * 6;
 
     private readonly Vector3[] positions = new Vector3[VertexCapacity];
@@ -40,6 +45,7 @@ internal sealed class DynamicBatch : IMergedMesh, IDisposable
         // Moving things have no baked light; the shader lights them all at run time.
         mesh.TangentsAs<Vector4>().Fill(GpuMesh.Unbaked);
         UploadMesh(ref mesh, true);
+        GpuMesh.ReleaseProcessorCopies(ref mesh);
     }
 
     public Material Material { get; set; } = null!;

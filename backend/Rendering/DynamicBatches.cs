@@ -14,8 +14,8 @@ namespace Nighthouse.Raylib.Rendering;
 /// </summary>
 internal sealed class DynamicBatches : IDisposable
 {
-    /// <summary>Meshes above this many vertices cost more to merge than to draw alone.</summary>
-    private const int MergeLimit = 2048;
+    /// <summary>Meshes above this many vertices (or six indices a vertex) cost more to merge than to draw alone; an empty batch holds two.</summary>
+    private const int MergeLimit = DynamicBatch.VertexCapacity / 2;
 
     private readonly List<DynamicBatch> owned = [];
     private readonly List<DynamicBatch> active = [];
@@ -50,7 +50,7 @@ internal sealed class DynamicBatches : IDisposable
         foreach (var (_, renderer, placement, placed) in seen)
         {
             var mesh = renderer.Mesh!;
-            if (mesh.Positions.Length > MergeLimit)
+            if (mesh.Positions.Length > MergeLimit || mesh.Indices.Length > MergeLimit * 6)
             {
                 Singles.Add(renderer);
                 continue;

@@ -89,10 +89,10 @@ internal sealed class GpuMesh : IDisposable
 
     /// <summary>
     /// Frees raylib's copies of the uploaded arrays: the graphics card holds the mesh and nothing
-    /// reads them again (a baked piece is uploaded anew), and a baked house is many
-    /// vertices. Unloading skips the emptied pointers.
+    /// reads them again (a baked piece is uploaded anew, a moving batch is refilled from its own
+    /// arrays), and a baked house is many vertices. Unloading skips the emptied pointers.
     /// </summary>
-    private static unsafe void ReleaseProcessorCopies(ref Mesh mesh)
+    public static unsafe void ReleaseProcessorCopies(ref Mesh mesh)
     {
         MemFree(mesh.Vertices);
         MemFree(mesh.Normals);
