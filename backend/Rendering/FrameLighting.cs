@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nighthouse.Engine.Geometry;
 using Nighthouse.Engine.Rendering;
 
 namespace Nighthouse.Raylib.Rendering;
@@ -47,6 +48,22 @@ internal sealed class FrameLighting
 
     /// <summary>Marks a light without a cone for the shader.</summary>
     private const float NoCone = -2f;
+
+    /// <summary>Whether the reach of any light not baked (the first <see cref="RunTimeCount"/>) touches <paramref name="box"/>.</summary>
+    public bool RunTimeReaches(AxisAlignedBox box)
+    {
+        for (var i = 0; i < RunTimeCount; i++)
+        {
+            var light = PositionFade[i];
+            var centre = new Vector3(light.X, light.Y, light.Z);
+            if (Vector3.DistanceSquared(centre, Vector3.Clamp(centre, box.Min, box.Max)) * light.W < 1f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     public static Vector3 Linear(Vector4 colour) => new(colour.X * colour.X, colour.Y * colour.Y, colour.Z * colour.Z);
 

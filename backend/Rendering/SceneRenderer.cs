@@ -291,7 +291,6 @@ internal sealed class SceneRenderer : IDisposable
         DrawMovingThings(frustum, viewProjection, shaded: true);
 
         StageClock?.StageDone("moving things");
-        lit.SetLightCount(lighting.RunTimeCount);
         DrawStatic(eye, viewProjection);
         if (frame == 1)
         {
@@ -322,8 +321,9 @@ internal sealed class SceneRenderer : IDisposable
         {
             foreach (var lamps in (ReadOnlySpan<bool>)[true, false])
             {
+                // Without run-time lamps every static batch was drawn without them; with some, perhaps not every form was used.
                 var movingDrawn = flash == flashOn && lamps == (lighting.Count > 0);
-                var staticDrawn = flash == flashOn && lamps == (lighting.RunTimeCount > 0);
+                var staticDrawn = flash == flashOn && !lamps && lighting.RunTimeCount == 0;
                 if (movingDrawn && staticDrawn)
                 {
                     continue;
@@ -339,7 +339,7 @@ internal sealed class SceneRenderer : IDisposable
 
                 if (!staticDrawn)
                 {
-                    DrawStatic(eye, viewProjection);
+                    DrawStatic(eye, viewProjection, lamps ? 1 : 0);
                 }
             }
         }
@@ -407,8 +407,10 @@ internal sealed class SceneRenderer : IDisposable
     /// Draws the static batches the last camera looked from may see, in its room and through its
     /// openings, nearest first: the rooms seen through a doorway lie mostly behind the walls round
     /// it, and with those walls drawn first the depth test spares the shading of what they hide.
+    /// A batch that no run-time lamp reaches (a figure's eyes light a metre round them) is drawn
+    /// by the program without the lamps' loop, unless <paramref name="lightCount"/> says otherwise.
     /// </summary>
-    private void DrawStatic(Vector3 eye, Matrix4x4 viewProjection)
+    private void DrawStatic(Vector3 eye, Matrix4x4 viewProjection, int? lightCount = null)
     {
         nearestFirst.Clear();
         foreach (var batch in batches.All)
@@ -423,6 +425,7 @@ internal sealed class SceneRenderer : IDisposable
         nearestFirst.Sort(NearerFirst);
         foreach (var (_, batch) in nearestFirst)
         {
+            lit.SetLightCount(lightCount ?? (lighting.RunTimeReaches(batch.Bounds) ? lighting.RunTimeCount : 0));
             DrawLit(batch, viewProjection);
         }
     }
