@@ -16,8 +16,8 @@ internal sealed class DynamicBatch : IMergedMesh, IDisposable
 {
     /// <summary>
     /// Sized for the busiest views: the house's fullest batch holds about 2,800 vertices (a
-    /// figure's body); more of one material opens another batch. Every batch keeps this room
-    /// twice, in its own arrays and on the graphics card, so it is not larger than needed.
+    /// figure's body); more of one material opens another batch. Every batch keeps this much
+    /// space twice, in its own arrays and on the graphics card, so it is not larger than needed.
     /// </summary>
     public const int VertexCapacity = 4096;
     public const int IndexCapacity = VertexCapacity * 6;

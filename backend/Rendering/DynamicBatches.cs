@@ -14,7 +14,7 @@ namespace Nighthouse.Raylib.Rendering;
 /// </summary>
 internal sealed class DynamicBatches : IDisposable
 {
-    /// <summary>Meshes above this many vertices (or six indices a vertex) cost more to merge than to draw alone; an empty batch holds two.</summary>
+    /// <summary>Meshes above this many vertices cost more to merge than to draw alone; with at most six indices a vertex too, an empty batch always has room for one.</summary>
     private const int MergeLimit = DynamicBatch.VertexCapacity / 2;
 
     private readonly List<DynamicBatch> owned = [];
