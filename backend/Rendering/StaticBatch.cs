@@ -12,8 +12,8 @@ namespace Nighthouse.Raylib.Rendering;
 /// vertex colours, texture coordinates in metres of the world. The merging and cutting
 /// (<see cref="Cut"/>) needs no graphics context, so many batches are cut side by side; a rebuild
 /// uploads the pieces and draws at once without baked light. The light is baked off the main
-/// thread (<see cref="Unbaked"/>) and the pieces, thinned to the vertices their light needs, are
-/// put in with <see cref="ApplyBake"/> when it is ready, so a rebuild never stalls a frame.
+/// thread into the same cut pieces, which, thinned to the vertices their light needs, are put
+/// in with <see cref="ApplyBake"/> when it is ready, so a rebuild never stalls a frame.
 /// </summary>
 internal sealed class StaticBatch(Material material) : IMergedMesh, IDisposable
 {
@@ -22,7 +22,6 @@ internal sealed class StaticBatch(Material material) : IMergedMesh, IDisposable
 
     private readonly List<BatchMember> members = [];
     private readonly List<GpuMesh> pieces = [];
-    private readonly List<BatchPiece> unbaked = [];
 
     public Material Material { get; } = material;
 
@@ -31,9 +30,6 @@ internal sealed class StaticBatch(Material material) : IMergedMesh, IDisposable
 
     /// <summary>Counts the rebuilds, so that a bake of an earlier build is not put into a later one.</summary>
     public int Generation { get; private set; }
-
-    /// <summary>Each piece still waiting for its baked light, in piece order.</summary>
-    public IReadOnlyList<BatchPiece> Unbaked => unbaked;
 
     public bool Holds(List<BatchMember> candidates)
     {
@@ -71,7 +67,6 @@ internal sealed class StaticBatch(Material material) : IMergedMesh, IDisposable
         foreach (var piece in cut.Pieces)
         {
             pieces.Add(GpuMesh.Upload(piece.Data, piece.Colours));
-            unbaked.Add(piece);
         }
 
         Bounds = cut.Bounds;
@@ -127,8 +122,6 @@ internal sealed class StaticBatch(Material material) : IMergedMesh, IDisposable
             pieces[i].Dispose();
             pieces[i] = GpuMesh.Upload(baked[i].Piece.Data, baked[i].Piece.Colours, baked[i].Light);
         }
-
-        unbaked.Clear();
     }
 
     /// <summary>Cuts the placed triangles up, a face of two triangles as one grid; <paramref name="mirrored"/> reverses every triangle.</summary>
@@ -197,7 +190,6 @@ internal sealed class StaticBatch(Material material) : IMergedMesh, IDisposable
         }
 
         pieces.Clear();
-        unbaked.Clear();
         members.Clear();
     }
 }

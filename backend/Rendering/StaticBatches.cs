@@ -88,7 +88,7 @@ internal sealed class StaticBatches : IDisposable
             var batch = batches[key];
             batch.Rebuild(members, cuts[i]);
             Rebuilds++;
-            jobs.Add((batch, batch.Generation, [.. batch.Unbaked]));
+            jobs.Add((batch, batch.Generation, cuts[i].Pieces));
         }
 
         var corners = Corners();
